@@ -1,0 +1,142 @@
+namespace Driftbase.Platform.Core;
+
+/// <summary>A scene object: a transform, a set of components, a place in the hierarchy.</summary>
+public sealed class GameObject
+{
+    readonly List<Component> _components = new(4);
+    bool _activeSelf = true;
+
+    internal GameObject(GameHost host, string name, Scene scene)
+    {
+        Host = host;
+        Name = name;
+        Scene = scene;
+        Transform = new Transform(this);
+        Id = host.NextObjectId();
+    }
+
+    public GameHost Host { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    public Scene Scene { get; internal set; }
+    /// <summary>Creation order; gives callbacks and queries a stable order.</summary>
+    public long Id { get; }
+    public bool IsDestroyed { get; private set; }
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy { get; private set; } = true;
+    public IReadOnlyList<Component> Components => _components;
+
+    public GameObject CreateChild(string name)
+    {
+        var child = Host.CreateObject(name);
+        child.Transform.SetParent(Transform, false);
+        return child;
+    }
+
+    public T AddComponent<T>(Action<T>? init = null) where T : Component, new()
+    {
+        var c = new T();
+        c.Attach(this);
+        _components.Add(c);
+        init?.Invoke(c);
+        Host.Register(c);
+        return c;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    /// <summary>This object first, then its ancestors.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<T>() is { } found) return found;
+        return null;
+    }
+
+    /// <summary>Depth first, this object first, inactive children included.</summary>
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        if (GetComponent<T>() is { } own) return own;
+        foreach (var child in Transform.Children)
+            if (child.GameObject.GetComponentInChildren<T>() is { } found) return found;
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) into.Add(t);
+        foreach (var child in Transform.Children)
+            child.GameObject.GetComponentsInChildren(into);
+    }
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active || IsDestroyed) return;
+        _activeSelf = active;
+        RefreshActive();
+    }
+
+    /// <summary>Survives scene loads, with its children.</summary>
+    public void DontDestroyOnLoad()
+    {
+        var root = Transform.Root.GameObject;
+        root.MoveToScene(Host.PersistentScene);
+    }
+
+    internal void MoveToScene(Scene scene)
+    {
+        Scene = scene;
+        foreach (var child in Transform.Children) child.GameObject.MoveToScene(scene);
+    }
+
+    internal void RefreshActive()
+    {
+        var parent = Transform.Parent;
+        bool now = _activeSelf && !IsDestroyed && (parent is null || parent.GameObject.ActiveInHierarchy);
+        if (now != ActiveInHierarchy)
+        {
+            ActiveInHierarchy = now;
+            foreach (var c in _components) c.OnActiveChanged();
+            if (!now) Host.Routines.StopAllFor(this);
+        }
+        foreach (var child in Transform.Children) child.GameObject.RefreshActive();
+    }
+
+    internal void MarkDestroyed()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        foreach (var child in Transform.Children) child.GameObject.MarkDestroyed();
+    }
+
+    internal void RunDestroy()
+    {
+        // Children first, so a parent's OnDestroy still sees a consistent hierarchy above it.
+        for (int i = Transform.Children.Count - 1; i >= 0; i--)
+            Transform.Children[i].GameObject.RunDestroy();
+        bool wasActive = ActiveInHierarchy;
+        ActiveInHierarchy = false;
+        foreach (var c in _components) c.RunDestroy(wasActive);
+        Host.Routines.StopAllFor(this);
+        Transform.DetachForDestroy();
+        Host.Unregister(this);
+    }
+
+    internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Name;
+}

@@ -1,0 +1,197 @@
+namespace Driftbase.Platform.Core;
+
+public enum WaitKind : byte { Frames, Seconds, RealSeconds, FixedSteps, Until }
+
+/// <summary>What a routine waits for. A struct, so yielding allocates nothing.</summary>
+public readonly struct Wait
+{
+    public readonly WaitKind Kind;
+    public readonly float Seconds_;
+    public readonly int Count;
+    public readonly Func<bool>? Condition;
+
+    Wait(WaitKind kind, float seconds, int count, Func<bool>? condition)
+    {
+        Kind = kind;
+        Seconds_ = seconds;
+        Count = count;
+        Condition = condition;
+    }
+
+    /// <summary>Resume at the next frame.</summary>
+    public static Wait NextFrame => new(WaitKind.Frames, 0, 1, null);
+    public static Wait Frames(int frames) => new(WaitKind.Frames, 0, Math.Max(1, frames), null);
+    /// <summary>Seconds of scaled game time: stands still while the time scale is 0.</summary>
+    public static Wait Seconds(float seconds) => new(WaitKind.Seconds, seconds, 0, null);
+    /// <summary>Seconds of unscaled time, for overlays that run while the game is paused.</summary>
+    public static Wait RealSeconds(float seconds) => new(WaitKind.RealSeconds, seconds, 0, null);
+    /// <summary>Resume inside the next physics step (or after <paramref name="steps"/> of them).</summary>
+    public static Wait FixedStep(int steps = 1) => new(WaitKind.FixedSteps, 0, Math.Max(1, steps), null);
+    /// <summary>Checked once per frame.</summary>
+    public static Wait Until(Func<bool> condition) => new(WaitKind.Until, 0, 0, condition);
+}
+
+/// <summary>A running timed routine. Ends when its iterator ends, when stopped, or with its object.</summary>
+public sealed class Routine
+{
+    internal IEnumerator<Wait>? Body;
+    internal Component? Owner;
+    internal WaitKind Kind;
+    internal float ResumeAt;
+    internal int CountLeft;
+    internal long QueuedFrame;
+    internal long QueuedStep;
+    internal Func<bool>? Condition;
+    internal bool Queued;
+
+    public bool IsRunning => Body is not null;
+
+    public void Stop()
+    {
+        Body?.Dispose();
+        Body = null;
+        Owner = null;
+        Condition = null;
+    }
+}
+
+/// <summary>
+/// Resumes routines: those waiting for physics steps inside each fixed step, all others after Update.
+/// Lists are compacted in place, so a steady set of routines allocates nothing per frame.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    readonly GameHost _host;
+    readonly List<Routine> _frameQueue = new();
+    readonly List<Routine> _fixedQueue = new();
+
+    internal RoutineScheduler(GameHost host) => _host = host;
+
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in _frameQueue) if (r.IsRunning) n++;
+            foreach (var r in _fixedQueue) if (r.IsRunning) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Runs the routine up to its first wait, then schedules it.</summary>
+    public Routine Start(Component owner, IEnumerator<Wait> body)
+    {
+        var routine = new Routine { Body = body, Owner = owner };
+        if (!owner.IsAlive() || !owner.GameObject.ActiveInHierarchy)
+        {
+            _host.Log.Warning($"Routine not started: '{owner}' is inactive or destroyed");
+            routine.Stop();
+            return routine;
+        }
+        Advance(routine);
+        return routine;
+    }
+
+    public void StopAllFor(Component owner)
+    {
+        StopWhere(_frameQueue, owner, null);
+        StopWhere(_fixedQueue, owner, null);
+    }
+
+    public void StopAllFor(GameObject obj)
+    {
+        StopWhere(_frameQueue, null, obj);
+        StopWhere(_fixedQueue, null, obj);
+    }
+
+    static void StopWhere(List<Routine> list, Component? owner, GameObject? obj)
+    {
+        foreach (var r in list)
+        {
+            if (r.Owner is null) continue;
+            if (r.Owner == owner || r.Owner.GameObject == obj) r.Stop();
+        }
+    }
+
+    internal void RunFixedStep() => RunQueue(_fixedQueue, fixedStep: true);
+
+    internal void RunFrame() => RunQueue(_frameQueue, fixedStep: false);
+
+    void RunQueue(List<Routine> queue, bool fixedStep)
+    {
+        var time = _host.Time;
+        // Routines queued while this pass runs wait for the next pass.
+        int count = queue.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = queue[i];
+            if (!r.IsRunning) continue;
+            if (!IsDue(r, time, fixedStep)) continue;
+            queue[i] = null!;
+            r.Queued = false;
+            Advance(r);
+        }
+        Compact(queue);
+    }
+
+    static bool IsDue(Routine r, GameTime time, bool fixedStep)
+    {
+        switch (r.Kind)
+        {
+            case WaitKind.FixedSteps:
+                return time.FixedStepCount >= r.QueuedStep + r.CountLeft;
+            case WaitKind.Frames:
+                return time.FrameCount >= r.QueuedFrame + r.CountLeft;
+        }
+        // A frame wait never resumes in the frame that queued it.
+        if (fixedStep || time.FrameCount <= r.QueuedFrame) return false;
+        return r.Kind switch
+        {
+            WaitKind.Seconds => time.Time >= r.ResumeAt,
+            WaitKind.RealSeconds => time.UnscaledTime >= r.ResumeAt,
+            _ => r.Condition!(),
+        };
+    }
+
+    void Advance(Routine r)
+    {
+        var owner = r.Owner!;
+        bool more;
+        try
+        {
+            more = r.Body!.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            _host.Log.Exception($"Routine on '{owner}'", ex);
+            more = false;
+        }
+        if (!more || !r.IsRunning || !owner.IsAlive() || !owner.GameObject.ActiveInHierarchy)
+        {
+            r.Stop();
+            return;
+        }
+        var wait = r.Body!.Current;
+        r.Kind = wait.Kind;
+        r.CountLeft = wait.Count;
+        r.Condition = wait.Condition;
+        var time = _host.Time;
+        r.ResumeAt = wait.Kind == WaitKind.RealSeconds ? time.UnscaledTime + wait.Seconds_ : time.Time + wait.Seconds_;
+        r.QueuedFrame = time.FrameCount;
+        r.QueuedStep = time.FixedStepCount;
+        r.Queued = true;
+        (wait.Kind == WaitKind.FixedSteps ? _fixedQueue : _frameQueue).Add(r);
+    }
+
+    static void Compact(List<Routine> list)
+    {
+        int write = 0;
+        for (int read = 0; read < list.Count; read++)
+        {
+            var r = list[read];
+            if (r is null || !r.IsRunning || !r.Queued) continue;
+            list[write++] = r;
+        }
+        if (write < list.Count) list.RemoveRange(write, list.Count - write);
+    }
+}

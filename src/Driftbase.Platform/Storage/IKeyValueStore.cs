@@ -1,0 +1,14 @@
+namespace Driftbase.Platform.Storage;
+
+/// <summary>The persisted key-value store: string keys, integer and text values.</summary>
+public interface IKeyValueStore
+{
+    bool HasKey(string key);
+    int GetInt(string key, int defaultValue = 0);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetString(string key, string value);
+    void DeleteKey(string key);
+    /// <summary>Writes pending changes to their backing file, if any.</summary>
+    void Flush();
+}
