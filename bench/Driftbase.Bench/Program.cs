@@ -1,6 +1,27 @@
+using Driftbase.Bench.Scenarios;
+
 namespace Driftbase.Bench;
 
+/// <summary>Runs one scenario and prints one figure a line as <c>name: value</c>; with no argument, lists them.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    static readonly FrameScenario[] Scenarios = [new RoutinesScenario()];
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0)
+        {
+            Console.WriteLine("usage: Driftbase.Bench SCENARIO");
+            foreach (var s in Scenarios) Console.WriteLine($"  {s.Name,-10} {s.Description}");
+            return 0;
+        }
+        var scenario = Array.Find(Scenarios, s => s.Name == args[0]);
+        if (scenario is null)
+        {
+            Console.Error.WriteLine($"Unknown scenario '{args[0]}'. Known: {string.Join(", ", Scenarios.Select(s => s.Name))}");
+            return 2;
+        }
+        scenario.Run(Console.Out);
+        return 0;
+    }
 }
