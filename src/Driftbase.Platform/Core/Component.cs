@@ -35,7 +35,7 @@ public abstract class Component
     }
 
     /// <summary>Enabled, on an active object, and not destroyed.</summary>
-    public bool IsActiveAndEnabled => IsEnabledAndActive && !IsDestroyed;
+    public bool IsActiveAndEnabled => IsEnabledAndActive && !IsDestroyed && !GameObject.IsDestroyed;
 
     /// <summary>LateUpdate runs in ascending order of this, then creation order.</summary>
     public virtual int LateUpdateOrder => 0;
