@@ -12,6 +12,8 @@ public sealed class HostOptions
     public string? DataDir { get; init; }
     public int Seed { get; init; } = 1;
     public IKeyValueStore? Store { get; init; }
+    /// <summary>The log to use; given when something built before the host (the store) logs into it too.</summary>
+    public Log? Log { get; init; }
     /// <summary>Turns every logged exception into a thrown one at the end of the frame (tests).</summary>
     public bool FailOnLoggedException { get; init; }
 }
@@ -46,6 +48,7 @@ public sealed class GameHost : IDisposable
     {
         options ??= new HostOptions();
         DataDir = options.DataDir;
+        Log = options.Log ?? new Log();
         Random = new GameRandom(options.Seed);
         Store = options.Store ?? new MemoryStore();
         Routines = new RoutineScheduler(this);
@@ -61,7 +64,7 @@ public sealed class GameHost : IDisposable
 
     public string? DataDir { get; }
     public GameTime Time { get; } = new();
-    public Log Log { get; } = new();
+    public Log Log { get; }
     public GameRandom Random { get; }
     public IKeyValueStore Store { get; }
     public InputState Input { get; } = new();
