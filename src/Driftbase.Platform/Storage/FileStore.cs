@@ -27,10 +27,10 @@ public sealed class FileStore : IKeyValueStore
     public FileStore(string folder, Log log)
     {
         _log = log;
-        folder = System.IO.Path.GetFullPath(folder);
-        FilePath = System.IO.Path.Combine(folder, FileName);
-        BackupPath = System.IO.Path.Combine(folder, BackupFileName);
-        _tempPath = System.IO.Path.Combine(folder, TempFileName);
+        folder = Path.GetFullPath(folder);
+        FilePath = Path.Combine(folder, FileName);
+        BackupPath = Path.Combine(folder, BackupFileName);
+        _tempPath = Path.Combine(folder, TempFileName);
         _writer = new Utf8JsonWriter(_buffer, StoreFileFormat.WriterOptions);
         try
         {
