@@ -18,8 +18,10 @@ public sealed class TweenRunner : HostSystem
     /// <summary>Kills every tween on an object (optionally jumping them to their end).</summary>
     public void KillAll(GameObject target, bool complete = false)
     {
-        foreach (var t in _tweens)
-            if (t.Target == target) t.Kill(complete);
+        // By index: a completion action may start new tweens while this runs.
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+            if (_tweens[i].Target == target) _tweens[i].Kill(complete);
     }
 
     protected internal override void AfterLateUpdate(float dt, float unscaledDt)
