@@ -22,7 +22,7 @@ public sealed class InputState
     public InputSnapshot Next => _next;
     public InputSnapshot Current => _current;
 
-    /// <summary>False while the interface owns the pointer (a click landed on a button).</summary>
+    /// <summary>True while the pointer is over the interface or pressing one of its controls; the game then keeps its hands off the click.</summary>
     public bool PointerOverUi { get; set; }
 
     internal void BeginFrame()
@@ -49,8 +49,9 @@ public sealed class InputState
     /// <summary>A named axis; unknown names read 0.</summary>
     public float GetAxis(string name) => name switch
     {
-        "Horizontal" => Digital(Key.D, Key.A) + Digital(Key.Right, Key.Left) is var h ? Math.Clamp(h, -1f, 1f) : 0,
-        "Vertical" => Digital(Key.W, Key.S) + Digital(Key.Up, Key.Down) is var v ? Math.Clamp(v, -1f, 1f) : 0,
+        // Letters and arrows together still read as one full deflection.
+        "Horizontal" => Math.Clamp(Digital(Key.D, Key.A) + Digital(Key.Right, Key.Left), -1f, 1f),
+        "Vertical" => Math.Clamp(Digital(Key.W, Key.S) + Digital(Key.Up, Key.Down), -1f, 1f),
         "Mouse X" => _current.MouseDelta.X * MouseAxisScale,
         // Screen y grows downward; the axis grows upward.
         "Mouse Y" => -_current.MouseDelta.Y * MouseAxisScale,
