@@ -156,10 +156,13 @@ public sealed class GameHost : IDisposable
 
     // ---- systems -------------------------------------------------------------------------
 
-    public T GetSystem<T>() where T : HostSystem, new()
+    public T GetSystem<T>() where T : HostSystem, new() =>
+        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : AddSystem(new T());
+
+    // Apart from GetSystem so the lookup path, called every frame, allocates no closure.
+    T AddSystem<T>(T system) where T : HostSystem
     {
-        if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
-        var system = new T { Host = this };
+        system.Host = this;
         _systemsByType[typeof(T)] = system;
         int at = _systems.FindIndex(x => x.Order > system.Order);
         _systems.Insert(at < 0 ? _systems.Count : at, system);

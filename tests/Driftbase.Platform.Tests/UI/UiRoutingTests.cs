@@ -44,6 +44,24 @@ public class UiRoutingTests
         Assert.Equal(["a"], clicks);
     }
 
+    [Fact]
+    public void A_button_inside_a_scaled_panel_takes_clicks_where_it_is_laid_out()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var panel = ui.Box("panel", 0, 0, 300, 300);
+        panel.Transform.LocalScale = new Vector3(2f);
+        var button = ui.Button("a", 100, 100, 50, 50, clicks, panel);
+        var rect = RectLayout.ScreenRect(button.GetComponent<RectTransform>()!, new Vector2(1280, 720));
+        Assert.Equal(new RectF(200, 200, 100, 100), rect);
+        ui.Script.Click(new Vector2(290, 290));
+        ui.Play();
+        Assert.Equal(["a"], clicks);
+        ui.Script.Click(new Vector2(120, 120));
+        ui.Play();
+        Assert.Equal(["a"], clicks);
+    }
+
     public static TheoryData<string, string> Overlaps => new()
     {
         { "later sibling", "top" },
