@@ -124,7 +124,7 @@ public sealed class UiSystem : HostSystem
             handler.Release(ReferenceEquals(control, over) && _hitInteractable && control.IsActiveAndEnabled);
             return;
         }
-        if (over is null || !_hitInteractable || !input.GetMouseButtonDown(MouseButton.Left) || !_hasPointer) return;
+        if (over is null || !_hitInteractable || !input.GetMouseButtonDown(MouseButton.Left)) return;
         _captured = over;
         var rect = RectLayout.Resolve(over.Transform, screen, out var unit);
         ((IPointerHandler)over).Press(_pointer, rect, unit.X);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Driftbase.Platform.Core;
+using Driftbase.Platform.Rendering;
 using Driftbase.Platform.Tests.Core;
 using Driftbase.Platform.Tweening;
 using Driftbase.Platform.UI;
@@ -21,6 +22,7 @@ public class TweenTests
             o => o.GetComponent<RectTransform>()!.AnchoredPosition.X, 10),
         ["image fade"] = (o => o.AddComponent<Image>(i => i.Color = Color.Clear).DoFade(1f, 1f), o => o.GetComponent<Image>()!.Color.A, 1),
         ["group fade"] = (o => o.AddComponent<CanvasGroup>(g => g.Alpha = 0).DoFade(1f, 1f), o => o.GetComponent<CanvasGroup>()!.Alpha, 1),
+        ["renderer colour"] = (o => o.AddComponent<MeshRenderer>(m => m.Color = Color.Black).DoColor(Color.Red, 1f), o => o.GetComponent<MeshRenderer>()!.Color.R, 1),
         ["text colour"] = (o => o.AddComponent<Text>(t => t.Color = Color.Black).DoColor(Color.Red, 1f), o => o.GetComponent<Text>()!.Color.R, 1),
     };
 
