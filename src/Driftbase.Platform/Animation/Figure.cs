@@ -36,8 +36,8 @@ public readonly record struct FigurePart(
 /// <summary>A bone beyond the humanoid set (a cape, a saw), placed in its parent bone's frame.</summary>
 public readonly record struct FigureBone(string Name, string Parent, Vector3 Position);
 
-/// <summary>Colours and thickness of the generated arm and leg parts.</summary>
-public sealed record LimbStyle(Color Arm, Color Leg, Color Hand, Color Foot, float ArmThickness, float LegThickness);
+/// <summary>Colours, thickness and shape of the generated arm and leg parts; no foot colour leaves the feet to the spec's own parts.</summary>
+public sealed record LimbStyle(Color Arm, Color Leg, Color Hand, Color? Foot, float ArmThickness, float LegThickness, Shape Shape = Shape.Capsule);
 
 /// <summary>Everything that makes one figure: proportions, limbs, the parts that give it its look, and extra bones.</summary>
 public sealed record FigureSpec(
@@ -138,15 +138,16 @@ public static class Figure
         float a = s.ArmThickness, l = s.LegThickness;
         foreach (var (upper, lower, hand) in new[] { (UpperArmL, LowerArmL, HandL), (UpperArmR, LowerArmR, HandR) })
         {
-            yield return new FigurePart(upper, Shape.Capsule, s.Arm, new Vector3(0, -p.UpperArm / 2, 0), new Vector3(a, p.UpperArm + a * 0.5f, a));
-            yield return new FigurePart(lower, Shape.Capsule, s.Arm, new Vector3(0, -p.LowerArm / 2, 0), new Vector3(a * 0.9f, p.LowerArm + a * 0.5f, a * 0.9f));
+            yield return new FigurePart(upper, s.Shape, s.Arm, new Vector3(0, -p.UpperArm / 2, 0), new Vector3(a, p.UpperArm + a * 0.5f, a));
+            yield return new FigurePart(lower, s.Shape, s.Arm, new Vector3(0, -p.LowerArm / 2, 0), new Vector3(a * 0.9f, p.LowerArm + a * 0.5f, a * 0.9f));
             yield return new FigurePart(hand, Shape.Sphere, s.Hand, new Vector3(0, -a * 0.5f, 0), new Vector3(a * 1.35f));
         }
         foreach (var (upper, lower, foot) in new[] { (UpperLegL, LowerLegL, FootL), (UpperLegR, LowerLegR, FootR) })
         {
-            yield return new FigurePart(upper, Shape.Capsule, s.Leg, new Vector3(0, -p.UpperLeg / 2, 0), new Vector3(l, p.UpperLeg + l * 0.5f, l));
-            yield return new FigurePart(lower, Shape.Capsule, s.Leg, new Vector3(0, -p.LowerLeg / 2, 0), new Vector3(l * 0.9f, p.LowerLeg + l * 0.5f, l * 0.9f));
-            yield return new FigurePart(foot, Shape.Box, s.Foot, new Vector3(0, -p.FootHeight / 2, l * 0.35f), new Vector3(l * 1.15f, p.FootHeight, l * 1.9f));
+            yield return new FigurePart(upper, s.Shape, s.Leg, new Vector3(0, -p.UpperLeg / 2, 0), new Vector3(l, p.UpperLeg + l * 0.5f, l));
+            yield return new FigurePart(lower, s.Shape, s.Leg, new Vector3(0, -p.LowerLeg / 2, 0), new Vector3(l * 0.9f, p.LowerLeg + l * 0.5f, l * 0.9f));
+            if (s.Foot is { } footColor)
+                yield return new FigurePart(foot, Shape.Box, footColor, new Vector3(0, -p.FootHeight / 2, l * 0.35f), new Vector3(l * 1.15f, p.FootHeight, l * 1.9f));
         }
     }
 
