@@ -23,6 +23,7 @@ public sealed class AnimatorLayer
     public IReadOnlyList<AnimatorState> States => _states;
     /// <summary>Checked before the current state's own transitions; never re-enter the state already playing.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
+    internal List<AnimatorTransition> AnyStateList => _anyState;
     /// <summary>The first state added.</summary>
     public AnimatorState? DefaultState => _states.Count > 0 ? _states[0] : null;
 

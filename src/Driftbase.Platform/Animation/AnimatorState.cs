@@ -30,6 +30,9 @@ public sealed class AnimatorState
     public IReadOnlyList<AnimationEvent> Events => _events;
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
     internal int BlendParameter { get; }
+    // The lists themselves, for per-frame loops that must not box an enumerator.
+    internal List<AnimationEvent> EventList => _events;
+    internal List<AnimatorTransition> TransitionList => _transitions;
 
     public AnimatorState On(float normalizedTime, string eventName)
     {

@@ -30,6 +30,7 @@ public sealed class AnimatorTransition
     public float? ExitTime { get; }
     /// <summary>All must hold.</summary>
     public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
+    internal List<AnimatorCondition> ConditionList => _conditions;
 
     public AnimatorTransition When(string parameter, ConditionMode mode, float threshold = 0f)
     {

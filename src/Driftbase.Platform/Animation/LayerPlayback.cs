@@ -101,7 +101,7 @@ internal sealed class LayerPlayback
 
     void FireEvents(AnimatorState state, float start, float end, Animator receiver, int version)
     {
-        var events = state.Events;
+        var events = state.EventList;
         if (events.Count == 0) return;
         if (!state.Loop)
         {
@@ -130,15 +130,15 @@ internal sealed class LayerPlayback
 
     void TakeTransition(float[] parameters, AnimatorRig rig, Pose scratch)
     {
-        foreach (var t in Layer.AnyStateTransitions)
+        foreach (var t in Layer.AnyStateList)
             if (t.Target != State && Ready(t, parameters)) { Begin(t, parameters, rig, scratch); return; }
-        foreach (var t in State!.Transitions)
+        foreach (var t in State!.TransitionList)
             if (Ready(t, parameters)) { Begin(t, parameters, rig, scratch); return; }
     }
 
     bool Ready(AnimatorTransition t, float[] parameters)
     {
-        var conditions = t.Conditions;
+        var conditions = t.ConditionList;
         if (t.ExitTime is { } exit)
         {
             if (!ExitReached(exit)) return false;
@@ -176,7 +176,7 @@ internal sealed class LayerPlayback
 
     void Begin(AnimatorTransition t, float[] parameters, AnimatorRig rig, Pose scratch)
     {
-        foreach (var c in t.Conditions)
+        foreach (var c in t.ConditionList)
             if (c.Mode == ConditionMode.Trigger) parameters[c.Index] = 0f;
         _version++;
         if (t.Duration > 0f)
