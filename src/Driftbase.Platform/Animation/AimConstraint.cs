@@ -37,17 +37,12 @@ public sealed class AimConstraint : Component
         var source = _hasWritten && local == _written ? _source : local;
         _source = source;
 
+        bone.LocalRotation = source;
         float w = Math.Clamp(Weight, 0f, 1f);
         if (w > 0f)
         {
-            bone.LocalRotation = source;
             var animated = bone.Rotation;
-            var aimed = Aimed(bone, animated);
-            bone.Rotation = Quaternion.Slerp(animated, aimed, w);
-        }
-        else
-        {
-            bone.LocalRotation = source;
+            bone.Rotation = Quaternion.Slerp(animated, Aimed(bone, animated), w);
         }
         _written = bone.LocalRotation;
         _hasWritten = true;

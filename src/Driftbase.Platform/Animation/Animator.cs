@@ -11,7 +11,8 @@ public interface IAnimationEventReceiver
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on the bones under this object. Parameters set during
 /// Update are seen the same frame: the machine steps, crossfades and poses the bones in LateUpdate.
-/// Events go to every <see cref="IAnimationEventReceiver"/> on this object and its children.
+/// Events go to every <see cref="IAnimationEventReceiver"/> on this object and its active children,
+/// looked up when the event fires, so receivers added later are heard too.
 /// Unknown parameter, state or layer names do nothing and are logged once each.
 /// </summary>
 public sealed class Animator : Component
@@ -34,16 +35,10 @@ public sealed class Animator : Component
     AnimatorRig? _rig;
     Pose? _result;
     Pose? _scratch;
-    bool _receiversFound;
 
     public override int LateUpdateOrder => EvaluationOrder;
 
     public int LayerCount => Ready() ? _layers.Length : 0;
-
-    protected internal override void Start()
-    {
-        if (Ready()) FindReceivers();
-    }
 
     protected internal override void LateUpdate() => Evaluate(Time.DeltaTime * MathF.Max(0f, Speed));
 
@@ -100,20 +95,11 @@ public sealed class Animator : Component
         return true;
     }
 
-    /// <summary>Finds the bones again and takes their current pose as the rest pose; finds the event receivers again.</summary>
-    public void Rebind()
-    {
-        if (!Ready()) return;
-        Bind();
-        FindReceivers();
-    }
-
     // ---- evaluation ---------------------------------------------------------------------------
 
     void Evaluate(float dt)
     {
         if (!Ready()) return;
-        if (!_receiversFound) FindReceivers();
         var rig = _rig!;
         for (int i = 0; i < _layers.Length; i++)
         {
@@ -137,10 +123,12 @@ public sealed class Animator : Component
 
     internal void Dispatch(string eventName)
     {
+        _receivers.Clear();
+        CollectReceivers(Transform, _receivers);
         for (int i = 0; i < _receivers.Count; i++)
         {
             var receiver = _receivers[i];
-            if (receiver is Component c && !c.IsAlive()) continue;
+            if (receiver is Component c && !c.IsAlive()) continue; // destroyed by an earlier receiver
             try
             {
                 receiver.OnAnimationEvent(eventName);
@@ -152,11 +140,16 @@ public sealed class Animator : Component
         }
     }
 
-    void FindReceivers()
+    /// <summary>Receivers on live components of active objects, this one first; indexed loops keep it allocation-free.</summary>
+    static void CollectReceivers(Transform t, List<IAnimationEventReceiver> into)
     {
-        _receivers.Clear();
-        GameObject.GetComponentsInChildren(_receivers);
-        _receiversFound = true;
+        var obj = t.GameObject;
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IAnimationEventReceiver r && !components[i].IsDestroyed) into.Add(r);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) CollectReceivers(children[i], into);
     }
 
     // ---- set-up -------------------------------------------------------------------------------

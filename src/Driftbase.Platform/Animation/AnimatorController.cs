@@ -7,8 +7,9 @@ public sealed record AnimatorParameter(string Name, ParameterType Type, float De
 
 /// <summary>
 /// A model's state machine as data: parameters and layers of states joined by transitions. Shared by
-/// every <see cref="Animator"/> that plays it; the running state lives in the animator. Building it
-/// with a name that does not exist throws, so a mistake shows when the content is first touched.
+/// every <see cref="Animator"/> that plays it; the running state lives in the animator. Build it
+/// completely before an animator plays it. A name that does not exist throws while building, so a
+/// mistake shows when the content is first touched.
 /// </summary>
 public sealed class AnimatorController
 {

@@ -36,11 +36,11 @@ public readonly record struct FigurePart(
 /// <summary>A bone beyond the humanoid set (a cape, a saw), placed in its parent bone's frame.</summary>
 public readonly record struct FigureBone(string Name, string Parent, Vector3 Position);
 
-/// <summary>Colours, thickness and shape of the generated arm and leg parts; no foot colour leaves the feet to the spec's own parts.</summary>
+/// <summary>Colours, thickness and shape of the generated arm and leg parts; no foot colour leaves the feet to the blueprint's own parts.</summary>
 public sealed record LimbStyle(Color Arm, Color Leg, Color Hand, Color? Foot, float ArmThickness, float LegThickness, Shape Shape = Shape.Capsule);
 
 /// <summary>Everything that makes one figure: proportions, limbs, the parts that give it its look, and extra bones.</summary>
-public sealed record FigureSpec(
+public sealed record FigureBlueprint(
     string Name, FigureProportions Body, LimbStyle? Limbs, IReadOnlyList<FigurePart> Parts,
     IReadOnlyList<FigureBone>? ExtraBones = null);
 
@@ -78,21 +78,21 @@ public static class Figure
         [Spine, Chest, Head, UpperArmL, LowerArmL, HandL, UpperArmR, LowerArmR, HandR];
 
     /// <summary>Builds the figure as a child of <paramref name="parent"/> and returns its root.</summary>
-    public static GameObject Build(FigureSpec spec, Transform parent)
+    public static GameObject Build(FigureBlueprint blueprint, Transform parent)
     {
         var host = parent.GameObject.Host;
-        var root = host.CreateObject(spec.Name, parent);
-        root.Transform.LocalScale = new Vector3(spec.Body.Scale);
+        var root = host.CreateObject(blueprint.Name, parent);
+        root.Transform.LocalScale = new Vector3(blueprint.Body.Scale);
         var bones = new Dictionary<string, Transform>(StringComparer.Ordinal);
-        var p = spec.Body;
+        var p = blueprint.Body;
         float shoulderY = p.Chest - p.ShoulderDrop;
 
         void Bone(string name, string? parentBone, Vector3 at)
         {
-            if (bones.ContainsKey(name)) throw new ArgumentException($"Figure '{spec.Name}' has two bones named '{name}'");
+            if (bones.ContainsKey(name)) throw new ArgumentException($"Figure '{blueprint.Name}' has two bones named '{name}'");
             var under = parentBone is null ? root.Transform
                 : bones.TryGetValue(parentBone, out var b) ? b
-                : throw new ArgumentException($"Figure '{spec.Name}': bone '{name}' hangs from unknown '{parentBone}'");
+                : throw new ArgumentException($"Figure '{blueprint.Name}': bone '{name}' hangs from unknown '{parentBone}'");
             var obj = host.CreateObject(name, under);
             obj.Transform.LocalPosition = at;
             bones[name] = obj.Transform;
@@ -114,11 +114,11 @@ public static class Figure
             Bone(lower, upper, new Vector3(0, -p.UpperLeg, 0));
             Bone(foot, lower, new Vector3(0, -p.LowerLeg, 0));
         }
-        foreach (var extra in spec.ExtraBones ?? []) Bone(extra.Name, extra.Parent, extra.Position);
+        foreach (var extra in blueprint.ExtraBones ?? []) Bone(extra.Name, extra.Parent, extra.Position);
 
-        if (spec.Limbs is { } limbs)
-            foreach (var part in LimbParts(p, limbs)) AddPart(host, bones, spec.Name, part);
-        foreach (var part in spec.Parts) AddPart(host, bones, spec.Name, part);
+        if (blueprint.Limbs is { } limbs)
+            foreach (var part in LimbParts(p, limbs)) AddPart(host, bones, blueprint.Name, part);
+        foreach (var part in blueprint.Parts) AddPart(host, bones, blueprint.Name, part);
         return root;
     }
 

@@ -62,13 +62,16 @@ public class AnimationEventTests
     }
 
     [Fact]
-    public void Events_reach_receivers_on_the_model_and_below_it_only()
+    public void Events_reach_live_receivers_on_the_model_and_its_active_children_only()
     {
         var (rig, onModel) = Playing(loop: true, eventAt: 0f);
         using (rig)
         {
             var child = rig.Host.CreateObject("Child", rig.B).AddComponent<EventLog>();
             var gone = rig.Host.CreateObject("Gone", rig.A).AddComponent<EventLog>();
+            var hidden = rig.Host.CreateObject("Hidden", rig.A);
+            var hiddenLog = hidden.AddComponent<EventLog>();
+            hidden.SetActive(false);
             var above = rig.Host.CreateObject("Above");
             rig.Model.Transform.SetParent(above.Transform);
             var parent = above.AddComponent<EventLog>();
@@ -78,7 +81,12 @@ public class AnimationEventTests
             Assert.Equal("Ping", Assert.Single(onModel.Received).Name);
             Assert.Single(child.Received);
             Assert.Empty(gone.Received);
+            Assert.Empty(hiddenLog.Received);
             Assert.Empty(parent.Received);
+
+            var late = rig.Host.CreateObject("Late", rig.A).AddComponent<EventLog>();
+            rig.Run(0.25f, 4);
+            Assert.Single(late.Received);
         }
     }
 

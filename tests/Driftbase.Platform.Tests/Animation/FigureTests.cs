@@ -10,7 +10,7 @@ public class FigureTests
 {
     static readonly LimbStyle Limbs = new(Color.Red, Color.Black, Color.White, Color.Black, 0.1f, 0.14f);
 
-    static FigureSpec Spec(float scale = 1f, FigurePart[]? parts = null, FigureBone[]? extra = null) =>
+    static FigureBlueprint Blueprint(float scale = 1f, FigurePart[]? parts = null, FigureBone[]? extra = null) =>
         new("Dummy", new FigureProportions { Scale = scale }, Limbs,
             parts ?? [new FigurePart(Figure.Chest, Shape.Box, Color.Red, new Vector3(0, 0.1f, 0), new Vector3(0.4f))], extra);
 
@@ -22,7 +22,7 @@ public class FigureTests
         using var host = new GameHost();
         var parent = host.CreateObject("Avatar");
         parent.Transform.Position = new Vector3(3, 2, 0);
-        var root = Figure.Build(Spec(scale), parent.Transform);
+        var root = Figure.Build(Blueprint(scale), parent.Transform);
 
         foreach (var name in Figure.Bones) Assert.NotNull(Figure.FindBone(root.Transform, name));
         var renderers = new List<MeshRenderer>();
@@ -38,10 +38,10 @@ public class FigureTests
     }
 
     [Fact]
-    public void Extra_bones_and_named_parts_hang_where_the_spec_says()
+    public void Extra_bones_and_named_parts_hang_where_the_blueprint_says()
     {
         using var host = new GameHost();
-        var root = Figure.Build(Spec(extra: [new FigureBone("Cape", Figure.Chest, new Vector3(0, 0.3f, -0.2f))],
+        var root = Figure.Build(Blueprint(extra: [new FigureBone("Cape", Figure.Chest, new Vector3(0, 0.3f, -0.2f))],
             parts: [new FigurePart("Cape", Shape.Box, Color.Red, Vector3.Zero, new Vector3(0.5f, 0.6f, 0.05f), Name: "CapeCloth")]),
             host.CreateObject("Avatar").Transform);
 
@@ -55,8 +55,8 @@ public class FigureTests
     {
         using var host = new GameHost();
         var parent = host.CreateObject("Avatar").Transform;
-        Assert.Throws<ArgumentException>(() => Figure.Build(Spec(parts: [new FigurePart("Tail", Shape.Box, Color.Red, Vector3.Zero, Vector3.One)]), parent));
-        Assert.Throws<ArgumentException>(() => Figure.Build(Spec(extra: [new FigureBone("Fin", "Back", Vector3.Zero)]), parent));
-        Assert.Throws<ArgumentException>(() => Figure.Build(Spec(extra: [new FigureBone(Figure.Head, Figure.Chest, Vector3.Zero)]), parent));
+        Assert.Throws<ArgumentException>(() => Figure.Build(Blueprint(parts: [new FigurePart("Tail", Shape.Box, Color.Red, Vector3.Zero, Vector3.One)]), parent));
+        Assert.Throws<ArgumentException>(() => Figure.Build(Blueprint(extra: [new FigureBone("Fin", "Back", Vector3.Zero)]), parent));
+        Assert.Throws<ArgumentException>(() => Figure.Build(Blueprint(extra: [new FigureBone(Figure.Head, Figure.Chest, Vector3.Zero)]), parent));
     }
 }

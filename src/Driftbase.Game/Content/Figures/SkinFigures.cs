@@ -12,7 +12,7 @@ public static class SkinFigures
     /// <summary>The extra bone a cape hangs from; clips sway it where a figure has one.</summary>
     public const string Cape = "Cape";
 
-    static readonly (FigureSpec Look, string Name, string Description)[] Entries =
+    static readonly (FigureBlueprint Look, string Name, string Description)[] Entries =
     [
         (SkinLooks.MelonLook, "Melon", "Round, juicy and always up for a scrap."),
         (SkinLooks.SuperMelonLook, "Super Melon", "A melon with a cape. Takes to the sky when the base calls."),
@@ -29,7 +29,7 @@ public static class SkinFigures
 
     public static string Description(Skin skin) => Entry(skin).Description;
 
-    public static FigureSpec Look(Skin skin) => Entry(skin).Look;
+    public static FigureBlueprint Look(Skin skin) => Entry(skin).Look;
 
     /// <summary>
     /// Builds the skin's figure under <paramref name="parent"/>, playing the avatar's state machine or
@@ -44,6 +44,6 @@ public static class SkinFigures
         return new SkinFigure(root, animator, aim);
     }
 
-    static (FigureSpec Look, string Name, string Description) Entry(Skin skin) =>
+    static (FigureBlueprint Look, string Name, string Description) Entry(Skin skin) =>
         (uint)skin < (uint)Entries.Length ? Entries[(int)skin] : throw new ArgumentOutOfRangeException(nameof(skin), skin, "No such skin");
 }

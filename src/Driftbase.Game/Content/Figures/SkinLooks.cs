@@ -52,11 +52,11 @@ internal static class SkinLooks
         yield return P(Head, Shape.Box, 0x66BB6A, 0.07f, 0.17f, 0, 0.13f, 0.02f, 0.07f, rz: -20, name: "Leaf");
     }
 
-    public static readonly FigureSpec MelonLook = new("Melon", MelonBody,
+    public static readonly FigureBlueprint MelonLook = new("Melon", MelonBody,
         Limbs(0x2E7D32, 0x2E7D32, 0xFFFFFF, 0xFF8A00, 0.12f, 0.14f),
         [.. Melon(0x8BD448, 0x2E7D32)]);
 
-    public static readonly FigureSpec SuperMelonLook = new("SuperMelon",
+    public static readonly FigureBlueprint SuperMelonLook = new("SuperMelon",
         MelonBody with { UpperLeg = 0.32f, LowerLeg = 0.30f },
         Limbs(0x1B5E20, 0x1B5E20, 0xE53935, 0xE53935, 0.13f, 0.15f),
         [
@@ -69,7 +69,7 @@ internal static class SkinLooks
 
     // ---- the others ------------------------------------------------------------------------------
 
-    public static readonly FigureSpec BannyLook = new("Banny",
+    public static readonly FigureBlueprint BannyLook = new("Banny",
         new FigureProportions
         {
             UpperLeg = 0.36f, LowerLeg = 0.34f, Pelvis = 0.06f, Spine = 0.42f, Chest = 0.5f,
@@ -86,7 +86,7 @@ internal static class SkinLooks
             P(Head, Shape.Box, 0x5D4037, 0, -0.3f, 0.22f, 0.12f, 0.025f, 0.04f, name: "Mouth"),
         ]);
 
-    public static readonly FigureSpec BomberManLook = new("BomberMan",
+    public static readonly FigureBlueprint BomberManLook = new("BomberMan",
         new FigureProportions
         {
             UpperLeg = 0.3f, LowerLeg = 0.28f, FootHeight = 0.09f, Pelvis = 0.08f, Spine = 0.2f, Chest = 0.3f,
@@ -104,7 +104,7 @@ internal static class SkinLooks
             .. Eyes(Head, 0.11f, 0.28f, 0.25f, 0.14f),
         ]);
 
-    public static readonly FigureSpec SawManLook = new("SawMan",
+    public static readonly FigureBlueprint SawManLook = new("SawMan",
         new FigureProportions
         {
             UpperLeg = 0.38f, LowerLeg = 0.36f, Pelvis = 0.08f, Spine = 0.22f, Chest = 0.32f,
@@ -125,7 +125,7 @@ internal static class SkinLooks
             P(LowerArmR, Shape.Cylinder, 0xD5DDE3, 0.12f, -0.14f, 0, 0.36f, 0.03f, 0.36f, rz: 90, name: "HandSaw"),
         ]);
 
-    public static readonly FigureSpec HoverGirlLook = new("HoverGirl",
+    public static readonly FigureBlueprint HoverGirlLook = new("HoverGirl",
         new FigureProportions
         {
             UpperLeg = 0.42f, LowerLeg = 0.4f, FootHeight = 0.2f, HipWidth = 0.16f, Pelvis = 0.06f, Spine = 0.18f,
@@ -147,7 +147,7 @@ internal static class SkinLooks
             P(FootR, Shape.Cylinder, 0x40E0FF, 0, -0.17f, 0.03f, 0.3f, 0.04f, 0.36f, name: "Pad"),
         ]);
 
-    public static readonly FigureSpec RobotLook = new("Robot_1",
+    public static readonly FigureBlueprint RobotLook = new("Robot_1",
         new FigureProportions
         {
             UpperLeg = 0.36f, LowerLeg = 0.34f, FootHeight = 0.1f, Pelvis = 0.1f, Spine = 0.2f, Chest = 0.36f,
@@ -173,7 +173,7 @@ internal static class SkinLooks
         HipWidth = 0.3f, ShoulderWidth = 0.86f, ShoulderDrop = 0.08f, UpperArm = 0.32f, LowerArm = 0.3f, Scale = 1.9f,
     };
 
-    public static readonly FigureSpec TitanGreenLook = new("TitanGreen", TitanBody,
+    public static readonly FigureBlueprint TitanGreenLook = new("TitanGreen", TitanBody,
         Limbs(0x5DBB3F, 0x5DBB3F, 0x3E8E2A, 0x2E5E1E, 0.22f, 0.24f),
         [
             P(Hips, Shape.Box, 0x6D4C41, 0, 0.02f, 0, 0.52f, 0.26f, 0.38f, name: "Shorts"),
@@ -185,7 +185,7 @@ internal static class SkinLooks
             .. Eyes(Head, 0.07f, 0.15f, 0.18f, 0.07f),
         ]);
 
-    public static readonly FigureSpec TitanHornsLook = new("TitanHorns", TitanBody with { Scale = 1.95f },
+    public static readonly FigureBlueprint TitanHornsLook = new("TitanHorns", TitanBody with { Scale = 1.95f },
         Limbs(0x7A1515, 0x2B1B1B, 0x2B1B1B, 0x1A1010, 0.22f, 0.24f),
         [
             P(Hips, Shape.Box, 0x2B1B1B, 0, 0.02f, 0, 0.54f, 0.26f, 0.4f, name: "Belt"),
