@@ -38,8 +38,6 @@ public sealed class Animator : Component
 
     public override int LateUpdateOrder => EvaluationOrder;
 
-    public int LayerCount => Ready() ? _layers.Length : 0;
-
     protected internal override void LateUpdate() => Evaluate(Time.DeltaTime * MathF.Max(0f, Speed));
 
     // ---- parameters ---------------------------------------------------------------------------
@@ -58,7 +56,10 @@ public sealed class Animator : Component
 
     // ---- states and layers --------------------------------------------------------------------
 
-    /// <summary>Jumps to a state at once (no crossfade), from <paramref name="normalizedTime"/>; playing the current state restarts it.</summary>
+    /// <summary>
+    /// Jumps to a state at once (no crossfade), from <paramref name="normalizedTime"/>; playing the
+    /// current state restarts it. An empty name deliberately plays nothing and is not reported.
+    /// </summary>
     public void Play(string stateName, int layer = 0, float normalizedTime = 0f)
     {
         if (string.IsNullOrEmpty(stateName) || Layer(layer) is not { } playback) return;
