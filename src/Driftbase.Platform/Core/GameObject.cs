@@ -70,8 +70,8 @@ public sealed class GameObject
     public T? GetComponentInChildren<T>() where T : class
     {
         if (GetComponent<T>() is { } own) return own;
-        foreach (var child in Transform.Children)
-            if (child.GameObject.GetComponentInChildren<T>() is { } found) return found;
+        for (int i = 0; i < Transform.Children.Count; i++)
+            if (Transform.Children[i].GameObject.GetComponentInChildren<T>() is { } found) return found;
         return null;
     }
 
@@ -79,8 +79,8 @@ public sealed class GameObject
     {
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) into.Add(t);
-        foreach (var child in Transform.Children)
-            child.GameObject.GetComponentsInChildren(into);
+        for (int i = 0; i < Transform.Children.Count; i++)
+            Transform.Children[i].GameObject.GetComponentsInChildren(into);
     }
 
     public void SetActive(bool active)
@@ -100,7 +100,7 @@ public sealed class GameObject
     internal void MoveToScene(Scene scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children) child.GameObject.MoveToScene(scene);
+        for (int i = 0; i < Transform.Children.Count; i++) Transform.Children[i].GameObject.MoveToScene(scene);
     }
 
     internal void RefreshActive()
@@ -110,17 +110,17 @@ public sealed class GameObject
         if (now != ActiveInHierarchy)
         {
             ActiveInHierarchy = now;
-            foreach (var c in _components) c.OnActiveChanged();
+            for (int i = 0; i < _components.Count; i++) _components[i].OnActiveChanged();
             if (!now) Host.Routines.StopAllFor(this);
         }
-        foreach (var child in Transform.Children) child.GameObject.RefreshActive();
+        for (int i = 0; i < Transform.Children.Count; i++) Transform.Children[i].GameObject.RefreshActive();
     }
 
     internal void MarkDestroyed()
     {
         if (IsDestroyed) return;
         IsDestroyed = true;
-        foreach (var child in Transform.Children) child.GameObject.MarkDestroyed();
+        for (int i = 0; i < Transform.Children.Count; i++) Transform.Children[i].GameObject.MarkDestroyed();
     }
 
     internal void RunDestroy()
@@ -130,7 +130,7 @@ public sealed class GameObject
             Transform.Children[i].GameObject.RunDestroy();
         bool wasActive = ActiveInHierarchy;
         ActiveInHierarchy = false;
-        foreach (var c in _components) c.RunDestroy(wasActive);
+        for (int i = 0; i < _components.Count; i++) _components[i].RunDestroy(wasActive);
         Host.Routines.StopAllFor(this);
         Transform.DetachForDestroy();
         Host.Unregister(this);
