@@ -58,7 +58,7 @@ public sealed class GameHost : IDisposable
         if (_failOnLoggedException) Log.ExceptionLogged += (_, ex) => _failures.Add(ex);
         Scenes.Unloading += scene =>
         {
-            foreach (var s in _systems) s.SceneUnloading(scene);
+            for (int i = 0; i < _systems.Count; i++) _systems[i].SceneUnloading(scene);
         };
     }
 
@@ -215,9 +215,10 @@ public sealed class GameHost : IDisposable
         t.DeltaTime = dt;
         t.Time += dt;
 
+        // Systems loop by index: one created during a phase (its first GetSystem) must not break the pass.
         // 1. input
         Input.BeginFrame();
-        foreach (var s in _systems) s.AfterInput();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterInput();
         FlushDestroys();
 
         // 2. fixed steps
@@ -248,10 +249,10 @@ public sealed class GameHost : IDisposable
         FlushDestroys();
 
         // 6. tweens, destroys, scene load
-        foreach (var s in _systems) s.AfterLateUpdate(dt, unscaledDt);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterLateUpdate(dt, unscaledDt);
         FlushDestroys();
         Scenes.EndOfFrame();
-        foreach (var s in _systems) s.EndOfFrame();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
         FlushDestroys();
         Compact();
         Input.EndFrame();
@@ -273,8 +274,8 @@ public sealed class GameHost : IDisposable
         RunList(_fixedUpdaters, CallbackKind.FixedUpdate);
         Routines.RunFixedStep();
         FlushDestroys();
-        foreach (var s in _systems) s.PhysicsStep(t.FixedDeltaTime);
-        foreach (var s in _systems) s.AfterPhysicsStep();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(t.FixedDeltaTime);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterPhysicsStep();
         FlushDestroys();
         t.InFixedStep = false;
     }
@@ -451,7 +452,7 @@ public sealed class GameHost : IDisposable
             _destroyQueue.Add(obj);
         }
         FlushDestroys();
-        foreach (var s in _systems) s.Shutdown();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].Shutdown();
         Store.Flush();
         _disposed = true;
     }
