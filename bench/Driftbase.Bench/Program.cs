@@ -5,7 +5,7 @@ namespace Driftbase.Bench;
 /// <summary>Runs one scenario and prints one figure a line as <c>name: value</c>; with no argument, lists them.</summary>
 public static class Program
 {
-    static readonly FrameScenario[] Scenarios = [new RoutinesScenario()];
+    static readonly FrameScenario[] Scenarios = [new RoutinesScenario(), new BaseScenario()];
 
     public static int Main(string[] args)
     {
