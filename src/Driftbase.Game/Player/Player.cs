@@ -1,27 +1,99 @@
+using System.Numerics;
 using Driftbase.Platform.Core;
+using Driftbase.Platform.Physics;
+using Driftbase.Platform.Rendering;
+using Driftbase.Platform.Tweening;
 using Driftbase.Platform.UI;
 
 namespace Driftbase.Game;
 
-/// <summary>The avatar the user steers; the spawn wires it and calls <see cref="SpawnSetup"/>.</summary>
-public sealed class Player : Component
+/// <summary>
+/// The avatar the user steers: its skin, health, armour, death and respawn, the boss knock-back, and
+/// the switches between modes (battle, sandbox, digger) and controls (on foot, vehicle, mech).
+/// </summary>
+public sealed partial class Player : Component
 {
     public static Player? Instance;
 
     public const int SkinCount = 9;
+    public const float CheatHealth = 300f;
+    public const float RegenerationDelay = 1f;
+    public const float RegenerationTick = 0.25f;
+    public const float HitFlashHalf = 0.3f;
+    public const float DeathPanelSeconds = 5f;
+    public const float RespawnAfterPanelSeconds = 2f;
+    public const float KnockBackSeconds = 1f;
+    public const string TentaclesTag = "Tentacles";
 
-    public int _Skin;
+    public Skin _Skin;
+    public Control _control;
+    public Mode _mode;
+    public MultyToolMode _ToolMode;
+    public bool _BigBody;
+    public bool _isDigger;
+    public bool _IsShoot;
+    public bool _WeaponInHand;
+    public bool _IsActiveJetpack;
+
+    public Camera? _Camera;
+    public InputManager? _InputManager;
     public UI_Manager? _UIManager;
     public Transform? _RespawnPoint;
+
+    public PlayerMovement? _PlayerMovement;
+    public PlayerSkinManager? _SkinManager;
+    public GameObject? _CameraRoot;
+    public CameraController? _CameraController;
+    public IBombDropper? _BombManager;
+    public GameObject?[] _HideObjectInCar = [];
+
+    // Taken from the current skin's record at set-up.
+    public IDiggerTool? _DiggerObjectTool;
+    public IMultytool? _Multytool;
+    public ISkinWeapons? _Weapons;
+    public IPlayerTurret? _PlayerTurret;
+    public Jetpack? _Jetpack;
+    public IRagdoll? _roll;
+
+    public float _Heath = 100f;
+    public float _StartHealth;
+    public float _Restoration = 1f;
+    public bool _StartRestoration;
+    public float _Armor = 100f;
+    public float _MaxArmor = 200f;
+    public bool _ActiveHelmet, _AvtiveArmor;
+    public bool _Death;
+    public bool _isHitForce;
 
     public CanvasGroup? _CanvasGroupHit;
     public GameObject? _ArmorPanel;
     public Image? _BarImage, _ArmorBarImage;
 
-    /// <summary>One display model per skin, in skin order; only the current one is shown.</summary>
-    public GameObject?[] _SkinModels = [];
-
     protected override void Awake() => Singleton.Claim(ref Instance, this);
+
+    SkinSetup? Record => _SkinManager.OrNull()?.Current;
+
+    /// <summary>The skins that fly on their own.</summary>
+    public static bool Flies(Skin skin) => skin is Skin.SuperMelon or Skin.TitanGreen;
+
+    public static bool IsBigBody(Skin skin) => skin is Skin.Robot_1 or Skin.TitanGreen or Skin.TitanHorns;
+
+    /// <summary>The carousel shows the second and third skins in swapped order; every other position is the skin's number.</summary>
+    public static Skin SkinOfCarouselPosition(int position) => position switch
+    {
+        1 => Skin.Banny,
+        2 => Skin.SuperMelon,
+        _ => (Skin)position,
+    };
+
+    public static int CarouselPositionOf(Skin skin) => skin switch
+    {
+        Skin.Banny => 1,
+        Skin.SuperMelon => 2,
+        _ => (int)skin,
+    };
+
+    // ---- skins -------------------------------------------------------------------------------
 
     public void SpawnSetup(CanvasGroup? canvasGroup, GameObject? armor, Image? bar, Image? armorBar)
     {
@@ -38,15 +110,285 @@ public sealed class Player : Component
             if (store is not null) store._SkinID = 0;
         }
         _Skin = SkinOfCarouselPosition(position);
-        _UIManager.OrNull()?.CheckSkins(_Skin);
-        for (int i = 0; i < _SkinModels.Length; i++) _SkinModels[i]?.SetActive(i == _Skin);
+        _UIManager.OrNull()?.CheckSkins((int)_Skin);
+        _SkinManager.OrNull()?.Setup();
     }
 
-    /// <summary>The carousel shows the second and third skins in swapped order; every other position is the skin's number.</summary>
-    public static int SkinOfCarouselPosition(int position) => position switch
+    public void ChangeSkin(Skin _ID)
     {
-        1 => 2,
-        2 => 1,
-        _ => position,
-    };
+        // The skin being left keeps what it had, for when the player comes back to it.
+        if (Record is { } leaving) leaving._LeftHeath = _Heath;
+        _Skin = _ID;
+        if (SaveLoadManager.Instance.OrNull() is { } store) store._SkinID = CarouselPositionOf(_ID);
+        _SkinManager.OrNull()?.Setup();
+    }
+
+    /// <summary>Applies the current skin; run by the skin set on every skin change.</summary>
+    public void Setup()
+    {
+        if (Record is not { } record) return;
+        var movement = _PlayerMovement.OrNull();
+        var ui = _UIManager.OrNull();
+
+        SettingManager.Instance.OrNull()?.Click_2();
+
+        _StartHealth = record._Heath;
+        _Heath = record._LeftHeath > 0 ? MathF.Min(record._LeftHeath, _StartHealth) : _StartHealth;
+        _DiggerObjectTool = record._DiggerObjectTool;
+        _Multytool = record._Multytool;
+        _PlayerTurret = record._PlayerTurret;
+
+        record._Helmet?.SetActive(_ActiveHelmet);
+        record._Armor?.SetActive(_AvtiveArmor);
+
+        _PlayerTurret?.Active(record._isActiveTurret);
+        _Jetpack = record._Jetpack;
+        _BigBody = IsBigBody(_Skin);
+
+        if (movement is not null)
+        {
+            movement.MoveSpeed = record._MoveSpeed;
+            movement.SprintSpeed = record._SpringSpeed;
+            movement.JumpHeight = record._JumpSpeed;
+            movement._FlySpeed = record._FlySpeed;
+            movement._FlySpringSpeed = record._FlySpringSpeed;
+        }
+
+        if (_InputManager.OrNull() is { } input)
+        {
+            input._Multytool = record._Multytool as Component;
+            input._DiggerObjectTool = record._DiggerObjectTool as Component;
+        }
+
+        if (_CameraController.OrNull() is { } cameraController) cameraController._standartOffset = record._CameraOffset;
+
+        if (SaveLoadManager.Instance.OrNull() is { _CHITER_MODE: true }) _Heath = CheatHealth;
+
+        ShowHealth();
+        ShowArmor();
+
+        _roll = record._Ragdoll;
+
+        SetupJetpack(movement, ui);
+
+        movement?.Setup();
+        ui?.ChangeControl(Control.Player);
+
+        SetupWeapons(record);
+    }
+
+    void SetupJetpack(PlayerMovement? movement, UI_Manager? ui)
+    {
+        switch (GameManager.Instance.OrNull()?._SceneMode)
+        {
+            case SceneMode.Arena:
+            case SceneMode.CharacterFalls:
+                ui?.JetpackActive(false);
+                break;
+            case SceneMode.Base when _Jetpack.IsAlive():
+                if (_Jetpack._BodyJetpack)
+                {
+                    _IsActiveJetpack = true;
+                    if (movement is not null) movement._JetpackOil = 100f;
+                }
+                else
+                {
+                    var store = Host.Store;
+                    if (movement is not null) movement._JetpackOil = store.GetInt("JetpackOil", 0);
+                    _IsActiveJetpack = store.GetInt("Jetpack", 0) == 1 && movement is not { _JetpackNotOil: true };
+                }
+                if (movement is not null) ui?.JetpackOil(movement._JetpackOil, movement._JetpackMaxOil);
+                ui?.JetpackActive(_IsActiveJetpack);
+                break;
+            case SceneMode.Base:
+                ui?.JetpackActive(false);
+                break;
+        }
+    }
+
+    void SetupWeapons(SkinSetup record)
+    {
+        if (record._Weapons is null) return;
+        _Weapons = record._Weapons;
+        _Weapons.StartSetup();
+        if (GameManager.Instance.OrNull() is not { _ActiveFlamethrow_Hand: true } gm) return;
+        int flamethrower = _Weapons.IndexOf(WeaponName.FlamethrowHand);
+        if (flamethrower >= 0) SelectWeapon(flamethrower);
+        gm._ActiveFlamethrow_Hand = false;
+    }
+
+    // ---- defence and damage ------------------------------------------------------------------
+
+    public void Defend(Defence defence)
+    {
+        var record = Record;
+        switch (defence)
+        {
+            case Defence.Helmet:
+                _Armor += 50f;
+                _ActiveHelmet = true;
+                record?._Helmet?.SetActive(true);
+                break;
+            case Defence.Armor:
+                _Armor += 100f;
+                _AvtiveArmor = true;
+                record?._Armor?.SetActive(true);
+                break;
+            case Defence.SpineTurret:
+                if (record is not null) record._isActiveTurret = true;
+                _PlayerTurret?.Active(true);
+                break;
+            case Defence.RifleM4:
+                if (record is not null) record._IsActiveRifleM4 = true;
+                _Weapons?.AddWeapon(WeaponName.RifleM4);
+                break;
+            case Defence.LaserGun:
+                if (record is not null) record._IsActiveLaserGun = true;
+                _Weapons?.AddWeapon(WeaponName.LaserGun);
+                break;
+            case Defence.FireGun:
+                if (record is not null) record._IsActiveFireGun = true;
+                _Weapons?.AddWeapon(WeaponName.FireGun);
+                break;
+        }
+        _Armor = MathF.Min(_Armor, _MaxArmor);
+        ShowArmor();
+    }
+
+    public void GetHit(float _value, Vector3 _direction)
+    {
+        if (_Death) return;
+        if (SettingManager.Instance.OrNull() is { _Vibro: true } settings) settings.Haptics?.MediumImpact();
+
+        float before = _Armor;
+        if (before != 0f)
+        {
+            _Armor = before - _value;
+            var record = Record;
+            if (_Armor <= 0f)
+            {
+                _Armor = 0f;
+                _AvtiveArmor = false;
+                _ActiveHelmet = false;
+                record?._Armor?.SetActive(false);
+                record?._Helmet?.SetActive(false);
+            }
+            else if (_ActiveHelmet && _AvtiveArmor && _Armor < _MaxArmor / 1.5f)
+            {
+                _ActiveHelmet = false;
+                record?._Helmet?.SetActive(false);
+            }
+        }
+        ShowArmor();
+
+        // Armour takes the hit up to its amount; only the excess reaches health.
+        _Heath -= MathF.Max(0f, _value - before);
+
+        FlashHit();
+        if (!_StartRestoration) StartRoutine(RestorationHeath());
+        if (_Heath <= 0f) Death(_direction);
+    }
+
+    void FlashHit()
+    {
+        if (!_CanvasGroupHit.IsAlive()) return;
+        var overlay = _CanvasGroupHit;
+        Host.GetSystem<TweenRunner>().KillAll(overlay.GameObject);
+        overlay.Alpha = 0f;
+        overlay.DoFade(1f, HitFlashHalf).OnComplete(() =>
+            overlay.DoFade(0f, HitFlashHalf).OnComplete(() => overlay.Alpha = 0f));
+    }
+
+    IEnumerator<Wait> RestorationHeath()
+    {
+        _StartRestoration = true;
+        yield return Wait.Seconds(RegenerationDelay);
+        while (_StartRestoration)
+        {
+            if (_Heath >= _StartHealth || _Death) _StartRestoration = false;
+            _Heath += _Restoration;
+            ShowHealth();
+            yield return Wait.Seconds(RegenerationTick);
+        }
+    }
+
+    void ShowHealth()
+    {
+        // A bar shows at most full, also for the developer's extra health.
+        if (_BarImage.IsAlive() && _StartHealth > 0f) _BarImage.FillAmount = Math.Clamp(_Heath / _StartHealth, 0f, 1f);
+    }
+
+    void ShowArmor()
+    {
+        if (_ArmorBarImage.IsAlive()) _ArmorBarImage.FillAmount = _Armor / _MaxArmor;
+        _ArmorPanel?.SetActive(_Armor > 0f);
+    }
+
+    // ---- death and respawn -------------------------------------------------------------------
+
+    public void Death(Vector3 _direction)
+    {
+        if (_Death) return;
+        AnalyticsManager.Instance.OrNull()?.DeathPlayer();
+        SettingManager.Instance.OrNull()?.DeathPlayer();
+        _Death = true;
+        StartRoutine(DeathDelay());
+    }
+
+    IEnumerator<Wait> DeathDelay()
+    {
+        SetMovement(false);
+        _roll?.ChangeKinematic(true);
+        _UIManager.OrNull()?.PlayerDeath(true);
+        if (_roll is not null && _RespawnPoint.IsAlive())
+            _roll.Root.SetPositionAndRotation(_RespawnPoint.Position, _RespawnPoint.Rotation);
+        if (_roll is not null) _roll._JointConnect = false;
+
+        yield return Wait.Seconds(DeathPanelSeconds);
+        _UIManager.OrNull()?.PlayerDeath(false);
+
+        yield return Wait.Seconds(RespawnAfterPanelSeconds);
+        if (_RespawnPoint.IsAlive()) Transform.SetPositionAndRotation(_RespawnPoint.Position, _RespawnPoint.Rotation);
+        _Death = false;
+        _Heath = _StartHealth;
+        ShowHealth();
+        SetMovement(true);
+    }
+
+    void SetMovement(bool on)
+    {
+        if (_PlayerMovement.IsAlive()) _PlayerMovement.Enabled = on;
+    }
+
+    // ---- boss tentacles ----------------------------------------------------------------------
+
+    protected override void OnTriggerEnter(Collider other) => TentacleContact(other.GameObject);
+
+    /// <summary>A collider entered the avatar's trigger volume: tentacles knock the avatar back from their boss.</summary>
+    public void TentacleContact(GameObject other)
+    {
+        if (_isHitForce || other.Tag != TentaclesTag) return;
+        for (var t = other.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.GameObject.Components)
+            {
+                if (component is not ITentacleBoss boss) continue;
+                var away = Transform.Position - boss.Transform.Position;
+                var direction = away.LengthSquared() > 0f ? Vector3.Normalize(away) : Vector3.Zero;
+                StartRoutine(GetBossAttack(direction, boss));
+            }
+        }
+    }
+
+    IEnumerator<Wait> GetBossAttack(Vector3 _direction, ITentacleBoss boss)
+    {
+        _isHitForce = true;
+        SetMovement(false);
+        GetHit(boss.TentacleHit, _direction);
+
+        yield return Wait.Seconds(KnockBackSeconds);
+        // A lethal strike hands the movement to the death sequence, which gives it back on respawn.
+        if (!_Death) SetMovement(true);
+        _isHitForce = false;
+    }
 }

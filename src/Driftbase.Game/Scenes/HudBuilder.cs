@@ -43,6 +43,8 @@ public static class HudBuilder
         Icon(armour.Transform, "Shield", "icon_armor", Anchor.Left, new Vector2(14, 0), 26, Look.Armour);
         gm._ArmorBarImage = Bar(armour.Transform, "ArmorBar", Anchor.Left, new Vector2(52, 0), new Vector2(262, 16), Look.Armour);
         gm._ArmorPanel = armour.GameObject;
+
+        AvatarHudBuilder.Build(ui, c);
     }
 
     /// <summary>One rounded counter chip: icon on the left, the number beside it.</summary>

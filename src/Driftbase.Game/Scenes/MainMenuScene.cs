@@ -44,7 +44,7 @@ public static class MainMenuScene
         entries = new SkinSetupMM[Player.SkinCount];
         for (int position = 0; position < entries.Length; position++)
         {
-            int skin = Player.SkinOfCarouselPosition(position);
+            int skin = (int)Player.SkinOfCarouselPosition(position);
             float around = position * StepDegrees;
             var slot = Obj(host, "Slot_" + position, root).Transform;
             float rad = around * MathEx.Deg2Rad;

@@ -5,7 +5,7 @@ using Driftbase.Platform.UI;
 namespace Driftbase.Game;
 
 /// <summary>The in-game HUD: lives under the game controller, shown in every mode but the main menu.</summary>
-public sealed class UI_Manager : Component
+public sealed partial class UI_Manager : Component
 {
     public static UI_Manager? Instance;
 
@@ -19,6 +19,8 @@ public sealed class UI_Manager : Component
     {
         Singleton.Claim(ref Instance, this);
         _Canvas?.SetActive(true);
+        _PausePanel?.GameObject.SetActive(false);
+        PlayerDeath(false);
     }
 
     /// <summary>Every skin is open; the one at <paramref name="_ID"/> is highlighted.</summary>

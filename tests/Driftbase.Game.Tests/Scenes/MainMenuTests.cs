@@ -153,7 +153,7 @@ public class MainMenuTests
 
         game.PlayToBase();
 
-        Assert.Equal(2, GameManager.Instance!._CurrentPlayer!._Skin);
+        Assert.Equal(Skin.Banny, GameManager.Instance!._CurrentPlayer!._Skin);
     }
 
     [Fact]

@@ -191,7 +191,11 @@ public class GameManagerTests
     [InlineData(0, 0, 0)]
     [InlineData(1, 2, 1)]
     [InlineData(2, 1, 2)]
+    [InlineData(3, 3, 3)]
+    [InlineData(4, 4, 4)]
     [InlineData(5, 5, 5)]
+    [InlineData(6, 6, 6)]
+    [InlineData(7, 7, 7)]
     [InlineData(8, 8, 8)]
     [InlineData(9, 0, 0)]
     [InlineData(-1, 0, 0)]
@@ -203,9 +207,10 @@ public class GameManagerTests
         game.Gm.ChageMode(SceneMode.Base);
 
         var player = game.Gm._CurrentPlayer!;
-        Assert.Equal(skin, player._Skin);
+        Assert.Equal((Skin)skin, player._Skin);
         Assert.Equal(positionAfter, game.Save._SkinID);
-        for (int i = 0; i < player._SkinModels.Length; i++)
-            Assert.Equal(i == skin, player._SkinModels[i]!.ActiveSelf);
+        var skins = player._SkinManager!._SkinSetups;
+        for (int i = 0; i < skins.Length; i++)
+            Assert.Equal(i == skin, skins[i]._Model!.ActiveSelf);
     }
 }

@@ -1,0 +1,167 @@
+using Driftbase.Platform.Core;
+using Driftbase.Platform.Rendering;
+
+namespace Driftbase.Game;
+
+// The avatar's modes (which tool it holds) and controls (what the user steers), and the small
+// forwarding operations for the jetpack, weapons, multitool and bomb.
+public sealed partial class Player
+{
+    public void ChangeMode(Mode mode)
+    {
+        _mode = mode;
+        switch (mode)
+        {
+            case Mode.BattleMode: BattleMode(); break;
+            case Mode.SandboxMode: SandboxMode(); break;
+            case Mode.DiggerMode: DiggerMode(); break;
+        }
+    }
+
+    public void BattleMode()
+    {
+        SetMovement(true);
+        _Multytool?.Active(false);
+        if (_Weapons is not null)
+        {
+            _Weapons.Active(true);
+            _Weapons.ActiveMesh(true);
+        }
+        DiggerObjectToolActive(false);
+    }
+
+    public void SandboxMode()
+    {
+        SetMovement(true);
+        if (_Multytool is not null)
+        {
+            _Multytool.Active(true);
+            _Multytool._ToolMode = MultyToolMode.MoveObject;
+        }
+        LowerWeapons();
+        _PlayerMovement.OrNull()?.ChangeMode(false);
+        _UIManager.OrNull()?.ChangeSandboxMode(MultyToolMode.MoveObject);
+        DiggerObjectToolActive(false);
+    }
+
+    public void DiggerMode()
+    {
+        SetMovement(true);
+        _Multytool?.Active(false);
+        LowerWeapons();
+        _PlayerMovement.OrNull()?.ChangeMode(false);
+        DiggerActive(true);
+    }
+
+    void LowerWeapons()
+    {
+        if (_Weapons is null) return;
+        _Weapons.Active(false);
+        _Weapons.HideAllMesh();
+    }
+
+    public void DiggerActive(bool _Active)
+    {
+        if (!_Active)
+        {
+            DiggerObjectToolActive(false);
+            _PlayerMovement.OrNull()?.ChangeMode(true);
+            return;
+        }
+        if (_control is Control.Vehicle or Control.Mech) return;
+        DiggerObjectToolActive(true);
+        _DiggerObjectTool?.Digger();
+    }
+
+    public void DiggerObjectToolActive(bool _active)
+    {
+        _isDigger = _active;
+        _DiggerObjectTool?.GameObject.SetActive(_active);
+    }
+
+    public void ChangeControl(Control control)
+    {
+        _control = control;
+        switch (control)
+        {
+            case Control.Player: PlayerControl(); break;
+            case Control.Vehicle: VehicleControl(); break;
+            case Control.Mech: MechControl(); break;
+        }
+    }
+
+    // The order of the steps matters: the HUD's switch to battle mode enables the movement, so in a
+    // vehicle or mech it runs before the movement is switched off, on foot after it is switched on.
+
+    void PlayerControl()
+    {
+        if (_BigBody) Record?._Model?.SetActive(true);
+        _CameraRoot?.SetActive(true);
+        _Camera = Camera.Main(Host);
+        SetMovement(true);
+        _UIManager.OrNull()?.ChangeMode(Mode.BattleMode);
+        HideObjects(false);
+    }
+
+    void VehicleControl()
+    {
+        if (_BigBody) Record?._Model?.SetActive(false);
+        _UIManager.OrNull()?.ChangeMode(Mode.BattleMode);
+        _CameraRoot?.SetActive(false);
+        _PlayerMovement.OrNull()?.AimConstrain(0f);
+        SetMovement(false);
+        HideObjects(true);
+    }
+
+    void MechControl()
+    {
+        if (_BigBody) Record?._Model?.SetActive(true);
+        _UIManager.OrNull()?.ChangeMode(Mode.BattleMode);
+        _CameraRoot?.SetActive(false);
+        SetMovement(false);
+        HideObjects(true);
+    }
+
+    public void HideObjects(bool _Hide)
+    {
+        foreach (var obj in _HideObjectInCar) obj?.SetActive(!_Hide);
+    }
+
+    public void ActiveJetpack(bool _active)
+    {
+        // Without a jetpack the flag stays down, so a skin that has none never inherits the last one's.
+        if (!_Jetpack.IsAlive())
+        {
+            _IsActiveJetpack = false;
+            return;
+        }
+        _IsActiveJetpack = _active;
+        _Jetpack.Active(_active);
+    }
+
+    public void ChangeWeapon()
+    {
+        if (_Weapons is null) return;
+        int next = _Weapons._CurrentID + 1;
+        SelectWeapon(next >= _Weapons.OwnedCount ? 0 : next);
+    }
+
+    public void SelectWeapon(int _ID)
+    {
+        if (_Weapons is null) return;
+        _Weapons._CurrentID = _ID;
+        _Weapons.Setup();
+    }
+
+    public void ChangeMultyToolMode(MultyToolMode _mode)
+    {
+        _ToolMode = _mode;
+        if (_Multytool is not null) _Multytool._ToolMode = _mode;
+        _UIManager.OrNull()?.ChangeSandboxMode(_mode);
+    }
+
+    public void DropBomb()
+    {
+        if (_BombManager is { _IsReadyDrop: true }) _BombManager.Drop();
+    }
+}

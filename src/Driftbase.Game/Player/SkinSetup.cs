@@ -1,0 +1,40 @@
+using System.Numerics;
+using Driftbase.Platform.Audio;
+using Driftbase.Platform.Core;
+
+namespace Driftbase.Game;
+
+/// <summary>One skin of the avatar: its model, tools, speeds, health and camera offset.</summary>
+public sealed class SkinSetup
+{
+    public string _Name = "";
+    public int _SkinType;
+
+    public GameObject? _Model;
+    public Vector3 _AimOffset;
+
+    public IRagdoll? _Ragdoll;
+    public IDiggerTool? _DiggerObjectTool;
+    public IMultytool? _Multytool;
+    public ISkinWeapons? _Weapons;
+    public Jetpack? _Jetpack;
+    public IPlayerTurret? _PlayerTurret;
+
+    public GameObject? _Helmet, _Armor;
+    public Vector3 _CameraOffset;
+
+    public bool _isActiveTurret, _IsActiveRifleM4, _IsActiveLaserGun, _IsActiveFireGun;
+
+    /// <summary>The skin's maximum health, and its starting health on a first set-up.</summary>
+    public int _Heath;
+
+    /// <summary>
+    /// The health the avatar had when it last left this skin; 0 until then. Kept apart from
+    /// <see cref="_Heath"/> so that a beaten skin comes back with what it had, never with a smaller maximum.
+    /// </summary>
+    public float _LeftHeath;
+
+    public float _MoveSpeed, _SpringSpeed, _JumpSpeed, _FlySpeed, _FlySpringSpeed;
+
+    public AudioSource? _FlySound;
+}
