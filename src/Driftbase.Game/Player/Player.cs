@@ -1,4 +1,5 @@
 using System.Numerics;
+using Driftbase.Platform.Animation;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Physics;
 using Driftbase.Platform.Rendering;
@@ -48,6 +49,8 @@ public sealed partial class Player : Component
     public GameObject?[] _HideObjectInCar = [];
 
     // Taken from the current skin's record at set-up.
+    public Animator? _Animator;
+    public AimConstraint? _aimConstraint;
     public IDiggerTool? _DiggerObjectTool;
     public IMultytool? _Multytool;
     public ISkinWeapons? _Weapons;
@@ -134,6 +137,8 @@ public sealed partial class Player : Component
 
         _StartHealth = record._Heath;
         _Heath = record._LeftHeath > 0 ? MathF.Min(record._LeftHeath, _StartHealth) : _StartHealth;
+        _Animator = record._Animator;
+        _aimConstraint = record._AimConstraint;
         _DiggerObjectTool = record._DiggerObjectTool;
         _Multytool = record._Multytool;
         _PlayerTurret = record._PlayerTurret;
@@ -385,6 +390,8 @@ public sealed partial class Player : Component
         _isHitForce = true;
         SetMovement(false);
         GetHit(boss.TentacleHit, _direction);
+        _direction.Y = 0f;
+        _Animator.OrNull()?.SetTrigger(AvatarAnimation.Hit);
 
         yield return Wait.Seconds(KnockBackSeconds);
         // A lethal strike hands the movement to the death sequence, which gives it back on respawn.

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Rendering;
 
@@ -27,6 +28,7 @@ public sealed partial class Player
             _Weapons.Active(true);
             _Weapons.ActiveMesh(true);
         }
+        if (Record is { } record) AimOffset(record._AimOffset);
         DiggerObjectToolActive(false);
     }
 
@@ -41,6 +43,8 @@ public sealed partial class Player
         LowerWeapons();
         _PlayerMovement.OrNull()?.ChangeMode(false);
         _UIManager.OrNull()?.ChangeSandboxMode(MultyToolMode.MoveObject);
+        AimOffset(Vector3.Zero);
+        _Animator.OrNull()?.Play(AvatarAnimation.MultytoolIdle, AvatarAnimation.UpperBodyLayer, 0f);
         DiggerObjectToolActive(false);
     }
 
@@ -69,8 +73,15 @@ public sealed partial class Player
             return;
         }
         if (_control is Control.Vehicle or Control.Mech) return;
+        AimOffset(Vector3.Zero);
+        _Animator.OrNull()?.Play(AvatarAnimation.PickaxeIdle, AvatarAnimation.UpperBodyLayer, 0f);
         DiggerObjectToolActive(true);
         _DiggerObjectTool?.Digger();
+    }
+
+    void AimOffset(Vector3 offset)
+    {
+        if (_aimConstraint.IsAlive()) _aimConstraint.Offset = offset;
     }
 
     public void DiggerObjectToolActive(bool _active)
@@ -96,6 +107,7 @@ public sealed partial class Player
     void PlayerControl()
     {
         if (_BigBody) Record?._Model?.SetActive(true);
+        _Animator.OrNull()?.SetBool(AvatarAnimation.InCar, false);
         _CameraRoot?.SetActive(true);
         _Camera = Camera.Main(Host);
         SetMovement(true);
@@ -106,6 +118,7 @@ public sealed partial class Player
     void VehicleControl()
     {
         if (_BigBody) Record?._Model?.SetActive(false);
+        _Animator.OrNull()?.SetBool(AvatarAnimation.InCar, true);
         _UIManager.OrNull()?.ChangeMode(Mode.BattleMode);
         _CameraRoot?.SetActive(false);
         _PlayerMovement.OrNull()?.AimConstrain(0f);
@@ -116,6 +129,7 @@ public sealed partial class Player
     void MechControl()
     {
         if (_BigBody) Record?._Model?.SetActive(true);
+        _Animator.OrNull()?.SetBool(AvatarAnimation.InCar, true);
         _UIManager.OrNull()?.ChangeMode(Mode.BattleMode);
         _CameraRoot?.SetActive(false);
         SetMovement(false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Driftbase.Platform.Animation;
 using Driftbase.Platform.Audio;
 using Driftbase.Platform.Core;
 
@@ -11,6 +12,9 @@ public sealed class SkinSetup
     public int _SkinType;
 
     public GameObject? _Model;
+    public Animator? _Animator;
+    public AimConstraint? _AimConstraint;
+    /// <summary>The aim constraint's offset in battle mode.</summary>
     public Vector3 _AimOffset;
 
     public IRagdoll? _Ragdoll;

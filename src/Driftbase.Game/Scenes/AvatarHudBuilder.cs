@@ -41,12 +41,12 @@ public static class AvatarHudBuilder
         for (int i = 0; i < Player.SkinCount; i++)
         {
             int skin = i;
-            var button = Button(root.Transform, "Skin_" + i, SkinModels.DisplayName(i), Key.Alpha1 + i, Anchor.Left,
+            var button = Button(root.Transform, "Skin_" + i, SkinFigures.DisplayName((Skin)i), Key.Alpha1 + i, Anchor.Left,
                 new Vector2(i * (SkinButtonWidth + 6), 0), new Vector2(SkinButtonWidth, SkinButtonHeight), ui._SkinDeactiveColor,
                 () => ui.ChangeSkin(skin), fontSize: 13f);
             ui._SkinButtonSetups[i] = new SkinButtonSetup
             {
-                _Name = SkinModels.DisplayName(i),
+                _Name = SkinFigures.DisplayName((Skin)i),
                 _Button = button.GameObject,
                 _ButtonImg = button.GetComponent<Image>(),
             };

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Driftbase.Platform.Animation;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Rendering;
 using static Driftbase.Game.SceneKit;
@@ -26,15 +27,14 @@ public static class PlayerTemplate
         var host = root.Host;
         var t = root.Transform;
 
+        var lookPoint = Obj(host, "LookPoint", t, new Vector3(0, CameraPivot.Y, 10f)).Transform;
         var skinsRoot = Obj(host, "Skins", t);
         var skins = new SkinSetup[Player.SkinCount];
-        for (int i = 0; i < skins.Length; i++) skins[i] = BuildSkin(skinsRoot.Transform, (Skin)i);
+        for (int i = 0; i < skins.Length; i++) skins[i] = BuildSkin(skinsRoot.Transform, (Skin)i, lookPoint);
 
         var shadow = Solid(t, "BlobShadow", Shape.Cylinder, Look.Ink.WithAlpha(0.35f), new Vector3(0, 0.02f, 0),
             new Vector3(1.1f, 0.02f, 1.1f));
         shadow.CastShadow = false;
-
-        var lookPoint = Obj(host, "LookPoint", t, new Vector3(0, CameraPivot.Y, 10f)).Transform;
 
         var rig = Obj(host, "CameraRoot", t);
         var pivot = Obj(host, "CameraTarget", rig.Transform, CameraPivot).Transform;
@@ -62,26 +62,30 @@ public static class PlayerTemplate
         });
     }
 
-    static SkinSetup BuildSkin(Transform parent, Skin skin)
+    static SkinSetup BuildSkin(Transform parent, Skin skin, Transform lookPoint)
     {
         var stats = SkinCatalogue.Of(skin);
-        var model = SkinModels.Build(parent, (int)skin);
-        model.SetActive(false);
-        float size = Player.IsBigBody(skin) ? 1.4f : 1f;
-        var m = model.Transform;
+        var figure = SkinFigures.Build(skin, parent.GameObject);
+        figure.Root.SetActive(false);
+        figure.Aim.Target = lookPoint;
+        var root = figure.Root.Transform;
+        var head = Figure.FindBone(root, Figure.Head)!;
+        var chest = Figure.FindBone(root, Figure.Chest)!;
 
-        var helmet = Solid(m, "Helmet", Shape.Sphere, HelmetColour, new Vector3(0, 2.12f * size, 0), new Vector3(0.82f, 0.5f, 0.82f) * size).GameObject;
+        var helmet = Solid(head, "Helmet", Shape.Sphere, HelmetColour, new Vector3(0, 0.2f, 0), new Vector3(0.5f, 0.34f, 0.5f)).GameObject;
         helmet.SetActive(false);
-        var armour = Solid(m, "Armor", Shape.Box, ArmourColour, new Vector3(0, 1.05f * size, 0), new Vector3(0.9f, 0.7f, 0.9f) * size).GameObject;
+        var armour = Solid(chest, "Armor", Shape.Box, ArmourColour, new Vector3(0, 0.12f, 0.02f), new Vector3(0.5f, 0.34f, 0.4f)).GameObject;
         armour.SetActive(false);
 
         return new SkinSetup
         {
-            _Name = SkinModels.DisplayName((int)skin),
+            _Name = SkinFigures.DisplayName(skin),
             _SkinType = (int)skin,
-            _Model = model,
+            _Model = figure.Root,
+            _Animator = figure.Animator,
+            _AimConstraint = figure.Aim,
             _AimOffset = stats.AimOffset,
-            _Jetpack = BuildJetpack(m, stats.Jetpack, size),
+            _Jetpack = BuildJetpack(root, stats.Jetpack),
             _Helmet = helmet,
             _Armor = armour,
             _CameraOffset = stats.CameraOffset,
@@ -94,28 +98,24 @@ public static class PlayerTemplate
         };
     }
 
-    /// <summary>A backpack with two tanks, or two thrusters under the feet for a body jetpack.</summary>
-    static Jetpack? BuildJetpack(Transform model, JetpackKind kind, float size)
+    /// <summary>A backpack with two tanks behind the chest, or for a body jetpack two nozzles under the hips.</summary>
+    static Jetpack? BuildJetpack(Transform figure, JetpackKind kind)
     {
         if (kind == JetpackKind.None) return null;
-        var host = model.GameObject.Host;
-        var obj = Obj(host, "Jetpack", model);
-        var mesh = Obj(host, "JetpackMesh", obj.Transform);
+        var host = figure.GameObject.Host;
+        bool backpack = kind == JetpackKind.Backpack;
+        var mesh = Obj(host, "JetpackMesh", Figure.FindBone(figure, backpack ? Figure.Chest : Figure.Hips));
         for (int side = -1; side <= 1; side += 2)
         {
-            if (kind == JetpackKind.Backpack)
-            {
-                Solid(mesh.Transform, "Tank", Shape.Cylinder, JetpackMetal, new Vector3(0.2f * side, 1.1f, -0.48f) * size,
-                    new Vector3(0.26f, 0.6f, 0.26f) * size);
-            }
-            Solid(mesh.Transform, "Nozzle", Shape.Cone, Thruster,
-                kind == JetpackKind.Backpack ? new Vector3(0.2f * side, 0.72f, -0.48f) * size : new Vector3(0.22f * side, 0.06f, 0) * size,
-                new Vector3(0.18f, 0.16f, 0.18f) * size, new Vector3(180, 0, 0));
+            if (backpack)
+                Solid(mesh.Transform, "Tank", Shape.Cylinder, JetpackMetal, new Vector3(0.11f * side, 0.12f, -0.26f), new Vector3(0.14f, 0.36f, 0.14f));
+            Solid(mesh.Transform, "Nozzle", Shape.Cone, Thruster, backpack ? new Vector3(0.11f * side, -0.1f, -0.26f) : new Vector3(0.12f * side, -0.12f, -0.14f),
+                new Vector3(0.1f, 0.1f, 0.1f), new Vector3(180, 0, 0));
         }
         mesh.SetActive(false);
-        return obj.AddComponent<Jetpack>(j =>
+        return Obj(host, "Jetpack", figure).AddComponent<Jetpack>(j =>
         {
-            j._BodyJetpack = kind == JetpackKind.Body;
+            j._BodyJetpack = !backpack;
             j._Mesh = mesh;
         });
     }

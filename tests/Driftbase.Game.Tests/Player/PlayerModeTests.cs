@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Driftbase.Game.Tests.Avatar;
 
 public class PlayerModeTests
@@ -23,18 +25,20 @@ public class PlayerModeTests
     }
 
     [Theory]
-    // mode, facing before -> multitool on, weapons raised and shown, facing after, pickaxe out, swings
-    [InlineData(Mode.BattleMode, true, false, true, true, false, 0)]
-    [InlineData(Mode.BattleMode, false, false, true, false, false, 0)]
-    [InlineData(Mode.SandboxMode, true, true, false, false, false, 0)]
-    [InlineData(Mode.DiggerMode, true, false, false, false, true, 1)]
+    // mode, facing before -> multitool on, weapons raised and shown, facing after, pickaxe out, swings, upper-body state
+    [InlineData(Mode.BattleMode, true, false, true, true, false, 0, null)]
+    [InlineData(Mode.BattleMode, false, false, true, false, false, 0, null)]
+    [InlineData(Mode.SandboxMode, true, true, false, false, false, 0, AvatarAnimation.MultytoolIdle)]
+    [InlineData(Mode.DiggerMode, true, false, false, false, true, 1, AvatarAnimation.PickaxeIdle)]
     public void Each_mode_puts_out_its_own_tool_and_puts_the_others_away(Mode mode, bool facingBefore, bool multytool,
-        bool weapons, bool facingAfter, bool pickaxe, int swings)
+        bool weapons, bool facingAfter, bool pickaxe, int swings, string? upperBody)
     {
         using var a = new AvatarGame();
         var kit = Equip(a);
         a.Movement.Enabled = false;
         a.Movement._RotateOnMove = facingBefore;
+        a.Record._AimConstraint!.Offset = new Vector3(1, 2, 3);
+        string stateBefore = a.Record._Animator!.GetCurrentStateName(AvatarAnimation.UpperBodyLayer);
 
         a.P.ChangeMode(mode);
 
@@ -46,6 +50,9 @@ public class PlayerModeTests
         Assert.Equal(facingAfter, a.Movement._RotateOnMove);
         Assert.Equal((pickaxe, pickaxe), (a.P._isDigger, kit.Digger.GameObject.ActiveSelf));
         Assert.Equal(swings, kit.Digger.Swings);
+        // Battle mode holds the skin's aiming posture; the tools aim straight.
+        Assert.Equal(mode == Mode.BattleMode ? a.Record._AimOffset : Vector3.Zero, a.Record._AimConstraint.Offset);
+        Assert.Equal(upperBody ?? stateBefore, a.Record._Animator.GetCurrentStateName(AvatarAnimation.UpperBodyLayer));
     }
 
     [Theory]
@@ -95,6 +102,7 @@ public class PlayerModeTests
         Assert.Equal(model, a.Record._Model!.ActiveSelf);
         Assert.Equal(rig, a.P._CameraRoot!.ActiveSelf);
         Assert.Equal(movement, a.Movement.Enabled);
+        Assert.Equal(control != Control.Player, a.Record._Animator!.GetBool(AvatarAnimation.InCar));
         Assert.All(a.P._HideObjectInCar, o => Assert.Equal(inCarObjects, o!.ActiveSelf));
         Assert.Equal((control == Control.Player, control == Control.Vehicle, control == Control.Mech),
             (a.Ui._PlayerControlPanel!.ActiveSelf, a.Ui._VehicleControlPanel!.ActiveSelf, a.Ui._MechControlPanel!.ActiveSelf));

@@ -42,6 +42,7 @@ public class PlayerTentacleTests
         Assert.Equal(90f, a.P._Heath);
         Assert.False(a.Movement.Enabled);
         Assert.True(a.P._isHitForce);
+        Assert.True(a.Record._Animator!.GetTrigger(AvatarAnimation.Hit));
 
         a.Host.RunFor(1.05f);
         Assert.True(a.Movement.Enabled);
