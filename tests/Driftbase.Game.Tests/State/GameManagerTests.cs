@@ -188,18 +188,18 @@ public class GameManagerTests
     }
 
     [Theory]
-    [InlineData(0, 0, 0)]
-    [InlineData(1, 2, 1)]
-    [InlineData(2, 1, 2)]
-    [InlineData(3, 3, 3)]
-    [InlineData(4, 4, 4)]
-    [InlineData(5, 5, 5)]
-    [InlineData(6, 6, 6)]
-    [InlineData(7, 7, 7)]
-    [InlineData(8, 8, 8)]
-    [InlineData(9, 0, 0)]
-    [InlineData(-1, 0, 0)]
-    public void The_carousel_position_picks_the_skin(int position, int skin, int positionAfter)
+    [InlineData(0, Skin.Melon, 0)]
+    [InlineData(1, Skin.Banny, 1)]
+    [InlineData(2, Skin.SuperMelon, 2)]
+    [InlineData(3, Skin.BomberMan, 3)]
+    [InlineData(4, Skin.SawMan, 4)]
+    [InlineData(5, Skin.HoverGirl, 5)]
+    [InlineData(6, Skin.Robot_1, 6)]
+    [InlineData(7, Skin.TitanGreen, 7)]
+    [InlineData(8, Skin.TitanHorns, 8)]
+    [InlineData(9, Skin.Melon, 0)]
+    [InlineData(-1, Skin.Melon, 0)]
+    public void The_carousel_position_picks_the_skin(int position, Skin skin, int positionAfter)
     {
         using var game = TestGame.Start();
         game.Save._SkinID = position;
@@ -207,10 +207,10 @@ public class GameManagerTests
         game.Gm.ChageMode(SceneMode.Base);
 
         var player = game.Gm._CurrentPlayer!;
-        Assert.Equal((Skin)skin, player._Skin);
+        Assert.Equal(skin, player._Skin);
         Assert.Equal(positionAfter, game.Save._SkinID);
         var skins = player._SkinManager!._SkinSetups;
         for (int i = 0; i < skins.Length; i++)
-            Assert.Equal(i == skin, skins[i]._Model!.ActiveSelf);
+            Assert.Equal(i == (int)skin, skins[i]._Model!.ActiveSelf);
     }
 }
