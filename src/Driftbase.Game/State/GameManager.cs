@@ -12,6 +12,9 @@ public sealed class GameManager : Component
 {
     public static GameManager? Instance;
 
+    public const int JetpackRefillOil = 4;
+    public const float JetpackFuelPerOil = 25f;
+
     public SceneMode _SceneMode;
     public bool _IsPause;
     public bool _ActiveFlamethrow_Hand;
@@ -145,7 +148,19 @@ public sealed class GameManager : Component
         ShowCounter(store._Crystal, _CrystalTxt, _CrystalPanel);
         ShowCounter(store._Tresh, _TreshTxt, _TreshPanel);
         ShowCounter(store._Oil, _OilTxt, _OilPanel);
+        if (store._Oil != 0) RefillJetpack(store._Oil);
         store.Save();
+    }
+
+    /// <summary>Spare oil refills a dry backpack jetpack: 25 fuel per oil, at most 4 oil (a full tank).</summary>
+    void RefillJetpack(int oil)
+    {
+        if (!_CurrentPlayer.IsAlive() || !_CurrentPlayer._Jetpack.IsAlive() || _CurrentPlayer._Jetpack._BodyJetpack) return;
+        if (_CurrentPlayer._PlayerMovement.OrNull() is not { _JetpackNotOil: true } movement) return;
+        int spent = Math.Min(oil, JetpackRefillOil);
+        // The fuel goes in first: it clears the dry flag, so the nested refresh below converts nothing more.
+        movement.AddOil(spent * JetpackFuelPerOil);
+        Oil(-spent, false);
     }
 
     static void ShowCounter(int value, Text? text, GameObject? panel)
