@@ -119,14 +119,14 @@ public static class AvatarHudBuilder
             Look.PanelBack, ui.PauseButton);
         pause.GetComponentInChildren<Text>()!.Color = Look.Paper;
 
-        var panel = Panel(canvas, "PausePanel", Anchor.Center, Vector2.Zero, new Vector2(420, 330), Look.PanelLight, 28);
+        var panel = Panel(canvas, "PausePanel", Anchor.Center, Vector2.Zero, new Vector2(420, 340), Look.PanelLight, 28);
         var p = panel.Transform;
         Label(p, "Title", "Pause", Anchor.Top, new Vector2(0, 24), new Vector2(380, 60), 44, Look.Ink);
-        ui._PauseMainMenuButton = Button(p, "MainMenuButton", "Main menu", Key.N, Anchor.Top, new Vector2(0, 104),
+        ui._PauseMainMenuButton = Button(p, "MainMenuButton", "Main menu", Key.N, Anchor.Top, new Vector2(0, 96),
             new Vector2(300, 64), Look.Accent, ui.GoMainMenu).GameObject;
-        ui._PauseGoToBaseButton = Button(p, "GoToBaseButton", "Back to base", Key.B, Anchor.Top, new Vector2(0, 104),
+        ui._PauseGoToBaseButton = Button(p, "GoToBaseButton", "Back to base", Key.B, Anchor.Top, new Vector2(0, 176),
             new Vector2(300, 64), Look.Accent, ui.GoToBase).GameObject;
-        Button(p, "ResumeButton", "Resume", Key.Enter, Anchor.Top, new Vector2(0, 196), new Vector2(300, 64),
+        Button(p, "ResumeButton", "Resume", Key.Enter, Anchor.Top, new Vector2(0, 256), new Vector2(300, 64),
             Look.AccentGreen, ui.PauseButton);
         ui._PausePanel = p;
     }
