@@ -204,6 +204,7 @@ public sealed class PhysicsWorld : HostSystem
         _contacts.Forget(c);
         if (c.StaticBody is { } body)
         {
+            if (c is MeshCollider) _queries.TriangleCount -= c.Shapes.Count;
             _world.Remove(body);
             c.StaticBody = null;
             _statics.Remove(c);
@@ -274,6 +275,7 @@ public sealed class PhysicsWorld : HostSystem
         body.Position = c.LastPosition.ToJ();
         body.Orientation = c.LastRotation.ToJ();
         c.StaticBody = body;
+        if (c is MeshCollider) _queries.TriangleCount += c.Shapes.Count;
         _contacts.Hook(body);
         InsertInOrder(_statics, c);
     }

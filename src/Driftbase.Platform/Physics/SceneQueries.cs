@@ -16,6 +16,8 @@ internal sealed class SceneQueries
     readonly DynamicTree.RayCastFilterPre _rayPre;
     readonly DynamicTree.RayCastFilterPost _rayPost;
     static readonly Comparison<Collider> ResultOrder = Collider.CompareOrder;
+    /// <summary>Triangles in the world; while there are none, rays skip the triangle pass.</summary>
+    public int TriangleCount { get; set; }
     int _mask;
     bool _triggers;
     int _stamp;
@@ -23,7 +25,8 @@ internal sealed class SceneQueries
     public SceneQueries(DynamicTree tree)
     {
         _tree = tree;
-        _rayPre = proxy => proxy is RigidBodyShape shape && Accepts(PhysicsWorld.OwnerOf(shape));
+        // Triangles are tested apart: the library's triangle test misses rays along a shared edge.
+        _rayPre = proxy => proxy is RigidBodyShape shape and not TriangleShape && Accepts(PhysicsWorld.OwnerOf(shape));
         // A ray that starts inside a shape reports it at distance zero with no normal; like the shape's own
         // surface seen from inside, it does not count.
         _rayPost = result => result.Normal != JVector.Zero;
@@ -42,10 +45,66 @@ internal sealed class SceneQueries
         var dir = direction / length;
         _mask = layerMask;
         _triggers = includeTriggers;
-        if (!_tree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayPre, _rayPost, out var proxy, out var normal, out var lambda))
-            return false;
+        var o = origin.ToJ();
+        var d = dir.ToJ();
+        bool found = _tree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out var proxy, out var normal, out var lambda);
+        if (TriangleCount > 0 && NearestTriangle(o, d, found ? lambda : maxDistance, out var triangle, out var triangleNormal, out var at))
+        {
+            found = true;
+            proxy = triangle;
+            normal = triangleNormal;
+            lambda = at;
+        }
+        if (!found) return false;
         var collider = PhysicsWorld.OwnerOf((RigidBodyShape)proxy!)!;
         hit = new RaycastHit(origin + dir * lambda, normal.ToV(), lambda, collider);
+        return true;
+    }
+
+    bool NearestTriangle(in JVector origin, in JVector direction, float limit, out TriangleShape? nearest, out JVector normal, out float lambda)
+    {
+        nearest = null;
+        normal = default;
+        lambda = limit;
+        _candidates.Clear();
+        _tree.Query(_candidates, origin, direction);
+        foreach (var proxy in _candidates)
+        {
+            if (proxy is not TriangleShape triangle || !Accepts(PhysicsWorld.OwnerOf(triangle))) continue;
+            if (!FrontHit(triangle, origin, direction, out float t, out var n) || t >= lambda) continue;
+            nearest = triangle;
+            normal = n;
+            lambda = t;
+        }
+        _candidates.Clear();
+        return nearest is not null;
+    }
+
+    /// <summary>Ray against the front face of a triangle, edges included.</summary>
+    static bool FrontHit(TriangleShape triangle, in JVector origin, in JVector direction, out float lambda, out JVector normal)
+    {
+        const float edgeTolerance = 1e-5f;
+        lambda = 0f;
+        normal = default;
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        var e1 = b - a;
+        var e2 = c - a;
+        var p = JVector.Cross(direction, e2);
+        float det = JVector.Dot(e1, p);
+        // det > 0 exactly when the ray meets the face it would be pushed away from.
+        if (det <= 1e-12f) return false;
+        float inv = 1f / det;
+        var s = origin - a;
+        float u = JVector.Dot(s, p) * inv;
+        if (u < -edgeTolerance || u > 1f + edgeTolerance) return false;
+        var q = JVector.Cross(s, e1);
+        float v = JVector.Dot(direction, q) * inv;
+        if (v < -edgeTolerance || u + v > 1f + edgeTolerance) return false;
+        float t = JVector.Dot(e2, q) * inv;
+        if (t < 0f) return false;
+        lambda = t;
+        var n = JVector.Cross(e1, e2);
+        normal = JVector.Normalize(n);
         return true;
     }
 
