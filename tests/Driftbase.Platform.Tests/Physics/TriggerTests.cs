@@ -63,12 +63,39 @@ public class TriggerTests
             log.Without("stay"));
     }
 
+    sealed class SwitchOffOnEnter : Component
+    {
+        public Collider? Target;
+        protected internal override void OnTriggerEnter(Collider other) => Target!.Enabled = false;
+    }
+
     [Fact]
-    public void A_body_that_falls_asleep_inside_stays_inside_until_it_is_moved_out()
+    public void A_collider_switched_off_by_an_earlier_callback_of_the_step_gets_no_later_ones()
+    {
+        using var host = PhysicsScene.Host();
+        Ball(host, "First", new Vector3(-3.03f, 0, 0.5f), new Vector3(5, 0, 0));
+        var (_, secondShape) = Ball(host, "Second", new Vector3(-3.03f, 0, -0.5f), new Vector3(5, 0, 0));
+        var secondLog = secondShape.AddComponent<ContactLog>();
+        var zone = PhysicsScene.Trigger(host, "Zone", Vector3.Zero, new Vector3(2, 2, 4));
+        zone.AddComponent<SwitchOffOnEnter>(s => s.Target = secondShape.GetComponent<Collider>());
+        var log = zone.AddComponent<ContactLog>();
+
+        host.RunFor(2);
+
+        Assert.Equal(["enter FirstShape", "exit FirstShape"], log.Without("stay"));
+        Assert.Empty(secondLog.Lines);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_that_falls_asleep_inside_stays_inside_until_it_is_moved_out(bool zoneOnKinematicBody)
     {
         using var host = PhysicsScene.Host();
         PhysicsScene.Ground(host);
         var zone = PhysicsScene.Trigger(host, "Zone", new Vector3(0, 1, 0), new Vector3(3, 2, 3));
+        // An idle kinematic body sleeps too, and two sleeping bodies are no longer tested against each other.
+        if (zoneOnKinematicBody) zone.AddComponent<Rigidbody>(b => b.IsKinematic = true);
         var log = zone.AddComponent<ContactLog>();
         var crate = PhysicsScene.Dynamic<BoxCollider>(host, "Crate", new Vector3(0, 1.5f, 0));
 
