@@ -283,8 +283,11 @@ public sealed class PhysicsWorld : HostSystem
     static Rigidbody? NearestBody(Collider c)
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
-            foreach (var comp in t.GameObject.Components)
-                if (comp is Rigidbody { Body: not null } rb && rb.IsActiveAndEnabled) return rb;
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody { Body: not null } rb && rb.IsActiveAndEnabled) return rb;
+        }
         return null;
     }
 

@@ -136,6 +136,39 @@ public class BodyTests
     }
 
     [Fact]
+    public void Moving_a_static_collider_from_game_code_moves_its_shape()
+    {
+        using var host = PhysicsScene.Host();
+        var shelf = PhysicsScene.Solid<BoxCollider>(host, "Shelf", new Vector3(0, 2, 0), c => c.Size = new Vector3(4, 0.2f, 4));
+        var crate = PhysicsScene.Dynamic<BoxCollider>(host, "Crate", new Vector3(0, 2.6f, 0));
+        host.RunFor(2);
+        Assert.Equal(2.6f, crate.Transform.Position.Y, 0.03f);
+
+        shelf.Transform.Position = new Vector3(0, 1, 0);
+        host.RunFor(2);
+        Assert.Equal(1.6f, crate.Transform.Position.Y, 0.03f);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_fast_small_body_passes_through_a_thin_wall_unless_it_sweeps_continuously(bool continuous, bool stopped)
+    {
+        using var host = PhysicsScene.Host();
+        PhysicsScene.Solid<BoxCollider>(host, "Wall", new Vector3(5, 0, 0), c => c.Size = new Vector3(0.1f, 4, 4));
+        var bullet = PhysicsScene.Dynamic<SphereCollider>(host, "Bullet", Vector3.Zero, c => c.Radius = 0.05f, b =>
+        {
+            b.UseGravity = false;
+            b.ContinuousCollision = continuous;
+            b.Velocity = new Vector3(150, 0, 0);
+        });
+
+        host.RunFor(0.5f);
+
+        Assert.Equal(stopped, bullet.Transform.Position.X < 5f);
+    }
+
+    [Fact]
     public void A_kinematic_body_travels_to_its_move_target_in_one_step_and_pushes_what_is_in_the_way()
     {
         using var host = PhysicsScene.Host();
