@@ -35,6 +35,8 @@ public sealed class GameHost : IDisposable
     readonly List<GameObject> _destroyQueue = new(32);
     readonly List<(GameObject Obj, float At)> _delayedDestroys = new(16);
     readonly List<HostSystem> _systems = new();
+    // The phases walk this copy: a system first used inside another system's phase joins from the next one.
+    HostSystem[] _systemPhase = [];
     readonly Dictionary<Type, HostSystem> _systemsByType = new();
     readonly List<Exception> _failures = new();
     readonly bool _failOnLoggedException;
@@ -58,7 +60,7 @@ public sealed class GameHost : IDisposable
         if (_failOnLoggedException) Log.ExceptionLogged += (_, ex) => _failures.Add(ex);
         Scenes.Unloading += scene =>
         {
-            foreach (var s in _systems) s.SceneUnloading(scene);
+            foreach (var s in _systemPhase) s.SceneUnloading(scene);
         };
     }
 
@@ -166,6 +168,7 @@ public sealed class GameHost : IDisposable
         _systemsByType[typeof(T)] = system;
         int at = _systems.FindIndex(x => x.Order > system.Order);
         _systems.Insert(at < 0 ? _systems.Count : at, system);
+        _systemPhase = _systems.ToArray();
         system.Initialize();
         return system;
     }
@@ -214,7 +217,7 @@ public sealed class GameHost : IDisposable
 
         // 1. input
         Input.BeginFrame();
-        foreach (var s in _systems) s.AfterInput();
+        foreach (var s in _systemPhase) s.AfterInput();
         FlushDestroys();
 
         // 2. fixed steps
@@ -245,10 +248,10 @@ public sealed class GameHost : IDisposable
         FlushDestroys();
 
         // 6. tweens, destroys, scene load
-        foreach (var s in _systems) s.AfterLateUpdate(dt, unscaledDt);
+        foreach (var s in _systemPhase) s.AfterLateUpdate(dt, unscaledDt);
         FlushDestroys();
         Scenes.EndOfFrame();
-        foreach (var s in _systems) s.EndOfFrame();
+        foreach (var s in _systemPhase) s.EndOfFrame();
         FlushDestroys();
         Compact();
         Input.EndFrame();
@@ -270,8 +273,8 @@ public sealed class GameHost : IDisposable
         RunList(_fixedUpdaters, CallbackKind.FixedUpdate);
         Routines.RunFixedStep();
         FlushDestroys();
-        foreach (var s in _systems) s.PhysicsStep(t.FixedDeltaTime);
-        foreach (var s in _systems) s.AfterPhysicsStep();
+        foreach (var s in _systemPhase) s.PhysicsStep(t.FixedDeltaTime);
+        foreach (var s in _systemPhase) s.AfterPhysicsStep();
         FlushDestroys();
         t.InFixedStep = false;
     }
@@ -443,7 +446,7 @@ public sealed class GameHost : IDisposable
             _destroyQueue.Add(obj);
         }
         FlushDestroys();
-        foreach (var s in _systems) s.Shutdown();
+        foreach (var s in _systemPhase) s.Shutdown();
         Store.Flush();
         _disposed = true;
     }
