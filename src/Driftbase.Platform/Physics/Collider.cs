@@ -8,7 +8,8 @@ namespace Driftbase.Platform.Physics;
 /// <summary>
 /// Base of every collider shape. A collider joins the <see cref="Rigidbody"/> on its own object or its
 /// nearest parent; without one it is static. The object's scale is applied when the shape is built
-/// (on enable, or after a size change); scaling the object later does not resize the shape.
+/// (on enable, or after a size change); scaling the object later does not resize the shape, and a collider
+/// on a child keeps the place on its body it had when built.
 /// </summary>
 public abstract class Collider : Component
 {

@@ -80,13 +80,13 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         var c1 = PhysicsWorld.OwnerOf(body1, data.Key.Key1);
         var c2 = PhysicsWorld.OwnerOf(body2, data.Key.Key2);
         if (c1 is null || c2 is null) return;
-        ref var contact = ref FirstContact(ref data);
-        var point = (body1.Position + contact.RelativePosition1).ToV();
-        // The library's normal points from body 1 toward body 2.
-        var normal = contact.Normal.ToV();
-        var relative = (body1.Velocity - body2.Velocity).ToV();
         var pair = ColliderPair.Of(c1, c2);
         if (CollectionsMarshal.GetValueRefOrAddDefault(_contacts, pair, out _)++ > 0) return;
+        ref var contact = ref FirstContact(ref data);
+        var point = (body1.Position + contact.RelativePosition1).ToV();
+        // The library's normal points from body 1 toward body 2; events store it from A toward B.
+        var normal = contact.Normal.ToV();
+        var relative = (body1.Velocity - body2.Velocity).ToV();
         if (pair.A != c1)
         {
             normal = -normal;
@@ -109,13 +109,11 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     static ref ContactData.Contact FirstContact(ref ContactData data)
     {
-        uint mask = data.UsageMask;
-        if ((mask & ContactData.MaskContact1) != 0 && (mask & ContactData.MaskContact0) == 0) return ref data.Contact1;
-        if ((mask & ContactData.MaskContact2) != 0 && (mask & (ContactData.MaskContact0 | ContactData.MaskContact1)) == 0)
-            return ref data.Contact2;
-        if ((mask & ContactData.MaskContact3) != 0 && (mask & (ContactData.MaskContact0 | ContactData.MaskContact1 | ContactData.MaskContact2)) == 0)
-            return ref data.Contact3;
-        return ref data.Contact0;
+        uint valid = data.UsageMask & ContactData.MaskContactAll;
+        if (valid == 0 || (valid & ContactData.MaskContact0) != 0) return ref data.Contact0;
+        if ((valid & ContactData.MaskContact1) != 0) return ref data.Contact1;
+        if ((valid & ContactData.MaskContact2) != 0) return ref data.Contact2;
+        return ref data.Contact3;
     }
 
     /// <summary>After the step: works out which trigger pairs began, stayed and ended.</summary>
@@ -197,37 +195,30 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         for (int i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
-            var (a, b) = (e.Pair.A, e.Pair.B);
-            if (!a.IsAttached || !b.IsAttached) continue;
-            if (e.Kind == Kind.CollisionEnter)
-            {
-                Send(a, b, e.Kind, NewCollision(b, e.Point, e.Normal, e.RelativeVelocity));
-                if (a.IsAttached && b.IsAttached) Send(b, a, e.Kind, NewCollision(a, e.Point, -e.Normal, -e.RelativeVelocity));
-                continue;
-            }
-            Send(a, b, e.Kind, null);
-            if (a.IsAttached && b.IsAttached) Send(b, a, e.Kind, null);
+            if (!e.Pair.A.IsAttached || !e.Pair.B.IsAttached) continue;
+            Send(e, toA: true);
+            if (e.Pair.A.IsAttached && e.Pair.B.IsAttached) Send(e, toA: false);
         }
         _events.Clear();
     }
 
-    static Collision NewCollision(Collider other, Vector3 point, Vector3 normalTowardOther, Vector3 relative) => new()
+    /// <summary>To the receiver's object and, for a child collider, to its body's object as well.</summary>
+    static void Send(in Event e, bool toA)
     {
-        Collider = other,
-        Rigidbody = other.AttachedRigidbody,
-        Point = point,
-        // Stored from A toward B; the receiver wants it pointing away from the other collider.
-        Normal = -normalTowardOther,
-        RelativeVelocity = relative,
-    };
-
-    /// <summary>To the collider's object and, for a child collider, to its body's object as well.</summary>
-    static void Send(Collider self, Collider other, Kind kind, Collision? collision)
-    {
+        var (self, other) = toA ? (e.Pair.A, e.Pair.B) : (e.Pair.B, e.Pair.A);
+        var collision = e.Kind != Kind.CollisionEnter ? null : new Collision
+        {
+            Collider = other,
+            Rigidbody = other.AttachedRigidbody,
+            Point = e.Point,
+            // Stored from A toward B; each side gets it pointing away from the other collider.
+            Normal = toA ? -e.Normal : e.Normal,
+            RelativeVelocity = toA ? e.RelativeVelocity : -e.RelativeVelocity,
+        };
         var obj = self.GameObject;
-        SendTo(obj, other, kind, collision);
+        SendTo(obj, other, e.Kind, collision);
         var body = self.AttachedRigidbody;
-        if (body is not null && body.GameObject != obj) SendTo(body.GameObject, other, kind, collision);
+        if (body is not null && body.GameObject != obj) SendTo(body.GameObject, other, e.Kind, collision);
     }
 
     static void SendTo(GameObject obj, Collider other, Kind kind, Collision? collision)
