@@ -4,7 +4,7 @@ using Driftbase.Platform.Core;
 namespace Driftbase.Bench;
 
 /// <summary>A headless frame-loop scenario: set up a host, settle, then time and count allocations per frame.</summary>
-public abstract class FrameScenario
+public abstract class FrameScenario : IScenario
 {
     public abstract string Name { get; }
     public abstract string Description { get; }

@@ -5,7 +5,12 @@ namespace Driftbase.Bench;
 /// <summary>Runs one scenario and prints one figure a line as <c>name: value</c>; with no argument, lists them.</summary>
 public static class Program
 {
-    static readonly FrameScenario[] Scenarios = [new RoutinesScenario(), new BaseScenario()];
+    static readonly IScenario[] Scenarios =
+    [
+        new RoutinesScenario(),
+        new CustomScenario("physics", "300 mixed bodies falling into a pile, against the bare physics library", PhysicsScenario.Run),
+        new BaseScenario(),
+    ];
 
     public static int Main(string[] args)
     {

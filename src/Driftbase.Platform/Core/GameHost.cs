@@ -35,6 +35,8 @@ public sealed class GameHost : IDisposable
     readonly List<GameObject> _destroyQueue = new(32);
     readonly List<(GameObject Obj, float At)> _delayedDestroys = new(16);
     readonly List<HostSystem> _systems = new();
+    // The phases walk this copy: a system first used inside another system's phase joins from the next one.
+    HostSystem[] _systemPhase = [];
     readonly Dictionary<Type, HostSystem> _systemsByType = new();
     readonly List<Exception> _failures = new();
     readonly bool _failOnLoggedException;
@@ -58,7 +60,7 @@ public sealed class GameHost : IDisposable
         if (_failOnLoggedException) Log.ExceptionLogged += (_, ex) => _failures.Add(ex);
         Scenes.Unloading += scene =>
         {
-            for (int i = 0; i < _systems.Count; i++) _systems[i].SceneUnloading(scene);
+            foreach (var s in _systemPhase) s.SceneUnloading(scene);
         };
     }
 
@@ -169,6 +171,7 @@ public sealed class GameHost : IDisposable
         _systemsByType[typeof(T)] = system;
         int at = _systems.FindIndex(x => x.Order > system.Order);
         _systems.Insert(at < 0 ? _systems.Count : at, system);
+        _systemPhase = _systems.ToArray();
         system.Initialize();
         return system;
     }
@@ -215,10 +218,9 @@ public sealed class GameHost : IDisposable
         t.DeltaTime = dt;
         t.Time += dt;
 
-        // Systems loop by index: one created during a phase (its first GetSystem) must not break the pass.
         // 1. input
         Input.BeginFrame();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterInput();
+        foreach (var s in _systemPhase) s.AfterInput();
         FlushDestroys();
 
         // 2. fixed steps
@@ -249,10 +251,10 @@ public sealed class GameHost : IDisposable
         FlushDestroys();
 
         // 6. tweens, destroys, scene load
-        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterLateUpdate(dt, unscaledDt);
+        foreach (var s in _systemPhase) s.AfterLateUpdate(dt, unscaledDt);
         FlushDestroys();
         Scenes.EndOfFrame();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
+        foreach (var s in _systemPhase) s.EndOfFrame();
         FlushDestroys();
         Compact();
         Input.EndFrame();
@@ -274,8 +276,8 @@ public sealed class GameHost : IDisposable
         RunList(_fixedUpdaters, CallbackKind.FixedUpdate);
         Routines.RunFixedStep();
         FlushDestroys();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(t.FixedDeltaTime);
-        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterPhysicsStep();
+        foreach (var s in _systemPhase) s.PhysicsStep(t.FixedDeltaTime);
+        foreach (var s in _systemPhase) s.AfterPhysicsStep();
         FlushDestroys();
         t.InFixedStep = false;
     }
@@ -452,7 +454,7 @@ public sealed class GameHost : IDisposable
             _destroyQueue.Add(obj);
         }
         FlushDestroys();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].Shutdown();
+        foreach (var s in _systemPhase) s.Shutdown();
         Store.Flush();
         _disposed = true;
     }

@@ -1,9 +1,63 @@
+using System.Numerics;
 using Driftbase.Platform.Core;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Driftbase.Platform.Physics;
 
-/// <summary>Base of every collider shape; a trigger reports overlaps instead of colliding.</summary>
+/// <summary>
+/// Base of every collider shape. A collider joins the <see cref="Rigidbody"/> on its own object or its
+/// nearest parent; without one it is static. The object's scale is applied when the shape is built
+/// (on enable, or after a size change); scaling the object later does not resize the shape, and a collider
+/// on a child keeps the place on its body it had when built.
+/// </summary>
 public abstract class Collider : Component
 {
+    /// <summary>Reports overlaps instead of colliding. Read at every contact test, so switching it takes effect on the next step.</summary>
     public bool IsTrigger;
+
+    /// <summary>The body this collider moves with; null while static or disabled.</summary>
+    public Rigidbody? AttachedRigidbody { get; internal set; }
+
+    internal PhysicsWorld? World;
+    internal RigidBody? StaticBody;
+    internal readonly List<RigidBodyShape> Shapes = new(1);
+    internal Vector3 LastPosition;
+    internal Quaternion LastRotation;
+    /// <summary>Enable order; breaks ties between colliders of one object in callback and query order.</summary>
+    internal int Serial;
+    internal int QueryStamp;
+    internal bool Queued;
+
+    internal bool IsAttached => StaticBody is not null || AttachedRigidbody is not null;
+
+    /// <summary>Meshes stay static even under a body.</summary>
+    internal virtual bool AlwaysStatic => false;
+
+    protected internal sealed override void OnEnable()
+    {
+        World = Host.GetSystem<PhysicsWorld>();
+        World.Enqueue(this);
+    }
+
+    protected internal sealed override void OnDisable() => World?.Detach(this);
+
+    /// <summary>Rebuilds the shape before the next step or query.</summary>
+    protected void ShapeChanged()
+    {
+        if (World is not null && IsActiveAndEnabled) World.Enqueue(this);
+    }
+
+    /// <summary>
+    /// Adds the collider's shapes, placed at <paramref name="offset"/> and turned by <paramref name="rotation"/>
+    /// in the frame of the physics body that carries them.
+    /// </summary>
+    internal abstract void CreateShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale);
+
+    /// <summary>Order of colliders in callbacks and query results: object creation, then enable order.</summary>
+    internal static int CompareOrder(Collider a, Collider b)
+    {
+        int c = a.GameObject.Id.CompareTo(b.GameObject.Id);
+        return c != 0 ? c : a.Serial.CompareTo(b.Serial);
+    }
 }

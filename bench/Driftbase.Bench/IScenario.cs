@@ -1,0 +1,15 @@
+namespace Driftbase.Bench;
+
+/// <summary>One benchmark: prints one figure a line as <c>name: value</c>.</summary>
+public interface IScenario
+{
+    string Name { get; }
+    string Description { get; }
+    void Run(TextWriter output);
+}
+
+/// <summary>A scenario that measures in its own way (comparisons against another library).</summary>
+public sealed record CustomScenario(string Name, string Description, Action<TextWriter> Body) : IScenario
+{
+    public void Run(TextWriter output) => Body(output);
+}

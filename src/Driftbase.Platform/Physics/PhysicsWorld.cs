@@ -1,0 +1,363 @@
+using System.Numerics;
+using Driftbase.Platform.Core;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Driftbase.Platform.Physics;
+
+/// <summary>
+/// The physics of one host, stepped inside each fixed step. Before the step it builds bodies for colliders
+/// and joints enabled since the last one and writes game-code moves into the simulation; after it, moving
+/// bodies write their poses back to their Transforms and contacts are turned into callbacks.
+/// Get it with <c>host.GetSystem&lt;PhysicsWorld&gt;()</c>.
+/// </summary>
+public sealed class PhysicsWorld : HostSystem
+{
+    World _world = null!;
+    ContactTracker _contacts = null!;
+    SceneQueries _queries = null!;
+    readonly PairFilter _pairs = new();
+    /// <summary>Parents before children, so a child's pose is written after the parent it hangs from.</summary>
+    readonly List<Rigidbody> _bodies = new(64);
+    readonly List<Collider> _statics = new(64);
+    readonly List<Collider> _queue = new(32);
+    readonly List<Rigidbody> _rebuild = new(8);
+    readonly List<Joint> _joints = new(8);
+    readonly List<Joint> _jointQueue = new(8);
+    readonly List<Collider> _scratch = new(16);
+    float _stepLength;
+    int _serial;
+
+    protected internal override void Initialize()
+    {
+        _world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
+        };
+        // Keep the library's mesh edge filter behind ours; it smooths contacts on triangle seams.
+        _contacts = new ContactTracker(_world.NarrowPhaseFilter);
+        _world.NarrowPhaseFilter = _contacts;
+        _queries = new SceneQueries(_world.DynamicTree);
+        _stepLength = Host.Time.FixedDeltaTime;
+    }
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToV();
+        set => _world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Lets the library spread a step over worker threads; results stay deterministic. Off by default.</summary>
+    public bool MultiThreaded { get; set; }
+
+    public int BodyCount => _bodies.Count;
+
+    // ---- collision matrix -----------------------------------------------------------------
+
+    /// <summary>Colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other (triggers included).</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        CheckLayer(a, nameof(a));
+        CheckLayer(b, nameof(b));
+        _pairs.SetIgnore(a, b, ignore);
+        UpdatePairFilter();
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b)
+    {
+        CheckLayer(a, nameof(a));
+        CheckLayer(b, nameof(b));
+        return _pairs.Ignores(a, b);
+    }
+
+    static void CheckLayer(int layer, string name)
+    {
+        if ((uint)layer >= Layers.Count) throw new ArgumentOutOfRangeException(name, layer, "Layers run from 0 to 31");
+    }
+
+    void UpdatePairFilter() => _world.BroadPhaseFilter = _pairs.InUse ? _pairs : null;
+
+    // ---- queries --------------------------------------------------------------------------
+
+    /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>; a collider the ray starts inside is not hit.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.DefaultRaycastLayers, bool includeTriggers = false)
+    {
+        Flush();
+        return _queries.Raycast(origin, direction, out hit, maxDistance, layerMask, includeTriggers);
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the colliders touching the sphere, in object creation order.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask, bool includeTriggers)
+    {
+        Flush();
+        return _queries.OverlapSphere(center, radius, results, layerMask, includeTriggers);
+    }
+
+    public bool CheckSphere(Vector3 center, float radius, int layerMask, bool includeTriggers)
+    {
+        Flush();
+        return _queries.CheckSphere(center, radius, layerMask, includeTriggers);
+    }
+
+    // ---- frame ----------------------------------------------------------------------------
+
+    protected internal override void PhysicsStep(float dt)
+    {
+        if (dt != _stepLength)
+        {
+            _stepLength = dt;
+            foreach (var b in _bodies) b.StepLengthChanged();
+        }
+        Flush();
+        foreach (var b in _bodies) b.PreStep(dt);
+        foreach (var c in _statics) SyncStatic(c);
+        if (_jointQueue.Count > 0) FlushJoints();
+        _world.Step(dt, MultiThreaded);
+        foreach (var b in _bodies) b.PostStep();
+        _contacts.EndStep();
+    }
+
+    protected internal override void AfterPhysicsStep() => _contacts.Dispatch();
+
+    protected internal override void Shutdown() => _world.Dispose();
+
+    static void SyncStatic(Collider c)
+    {
+        var t = c.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        if (position == c.LastPosition && rotation == c.LastRotation) return;
+        var body = c.StaticBody!;
+        body.Position = position.ToJ();
+        body.Orientation = rotation.ToJ();
+        c.LastPosition = position;
+        c.LastRotation = rotation;
+    }
+
+    // ---- bodies and colliders -------------------------------------------------------------
+
+    internal void AddBody(Rigidbody rb)
+    {
+        rb.CreateBody(_world);
+        _contacts.Hook(rb.Body!);
+        rb.Depth = Depth(rb.Transform);
+        int at = _bodies.Count;
+        while (at > 0 && _bodies[at - 1].Depth > rb.Depth) at--;
+        _bodies.Insert(at, rb);
+        // Colliders below that were static, or on an outer body, now belong to this one.
+        _scratch.Clear();
+        rb.GameObject.GetComponentsInChildren(_scratch);
+        foreach (var c in _scratch)
+            if (c.IsActiveAndEnabled && c.World == this && !c.AlwaysStatic && NearestBody(c) == rb) Enqueue(c);
+        _scratch.Clear();
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (rb.Body is null) return;
+        foreach (var c in rb.Colliders)
+        {
+            _contacts.Forget(c);
+            c.Shapes.Clear();
+            c.AttachedRigidbody = null;
+            if (c.IsActiveAndEnabled) Enqueue(c);
+        }
+        rb.Colliders.Clear();
+        _rebuild.Remove(rb);
+        _bodies.Remove(rb);
+        // Removing the body removes its constraints too; its joints wait to be built again.
+        for (int i = _joints.Count - 1; i >= 0; i--)
+            if (_joints[i].Uses(rb)) ReleaseJoint(_joints[i], requeue: true);
+        _world.Remove(rb.Body);
+        rb.Detached();
+    }
+
+    internal void MarkRebuild(Rigidbody rb)
+    {
+        if (rb.Body is not null && !_rebuild.Contains(rb)) _rebuild.Add(rb);
+    }
+
+    internal void Enqueue(Collider c)
+    {
+        if (c.Serial == 0) c.Serial = ++_serial;
+        if (c.Queued) return;
+        c.Queued = true;
+        _queue.Add(c);
+    }
+
+    internal void Detach(Collider c)
+    {
+        if (c.Queued)
+        {
+            c.Queued = false;
+            _queue.Remove(c);
+        }
+        Release(c);
+    }
+
+    /// <summary>Takes the collider out of the simulation; its body rebuilds without it.</summary>
+    void Release(Collider c)
+    {
+        _contacts.Forget(c);
+        if (c.StaticBody is { } body)
+        {
+            if (c is MeshCollider) _queries.TriangleCount -= c.Shapes.Count;
+            _world.Remove(body);
+            c.StaticBody = null;
+            _statics.Remove(c);
+        }
+        if (c.AttachedRigidbody is { } rb)
+        {
+            rb.Colliders.Remove(c);
+            if (rb.Body is not null)
+            {
+                foreach (var s in c.Shapes) rb.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                MarkRebuild(rb);
+            }
+            c.AttachedRigidbody = null;
+        }
+        c.Shapes.Clear();
+    }
+
+    /// <summary>Builds what was enabled or changed since the last step; queries and mass-dependent pushes call it first.</summary>
+    internal void Flush()
+    {
+        if (_queue.Count > 0)
+        {
+            foreach (var c in _queue)
+            {
+                c.Queued = false;
+                if (!c.IsActiveAndEnabled || c.World != this) continue;
+                Release(c);
+                var rb = c.AlwaysStatic ? null : NearestBody(c);
+                if (rb is null)
+                {
+                    AddStatic(c);
+                    continue;
+                }
+                c.AttachedRigidbody = rb;
+                InsertInOrder(rb.Colliders, c);
+                MarkRebuild(rb);
+            }
+            _queue.Clear();
+        }
+        if (_rebuild.Count == 0) return;
+        foreach (var rb in _rebuild)
+        {
+            // New shapes end the old contacts without an end event; trigger overlaps carry on.
+            foreach (var c in rb.Colliders) _contacts.ForgetContacts(c);
+            rb.RebuildShapes();
+        }
+        _rebuild.Clear();
+    }
+
+    static void InsertInOrder(List<Collider> list, Collider c)
+    {
+        int at = list.Count;
+        while (at > 0 && Collider.CompareOrder(list[at - 1], c) > 0) at--;
+        list.Insert(at, c);
+    }
+
+    void AddStatic(Collider c)
+    {
+        var t = c.Transform;
+        c.CreateShapes(c.Shapes, Vector3.Zero, Quaternion.Identity, t.LossyScale);
+        if (c.Shapes.Count == 0) return;
+        var body = _world.CreateRigidBody();
+        body.Tag = c;
+        body.MotionType = MotionType.Static;
+        body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        c.LastPosition = t.Position;
+        c.LastRotation = t.Rotation;
+        body.Position = c.LastPosition.ToJ();
+        body.Orientation = c.LastRotation.ToJ();
+        c.StaticBody = body;
+        if (c is MeshCollider) _queries.TriangleCount += c.Shapes.Count;
+        _contacts.Hook(body);
+        InsertInOrder(_statics, c);
+    }
+
+    static Rigidbody? NearestBody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody { Body: not null } rb && rb.IsActiveAndEnabled) return rb;
+        }
+        return null;
+    }
+
+    static int Depth(Transform t)
+    {
+        int depth = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent) depth++;
+        return depth;
+    }
+
+    /// <summary>The collider a shape belongs to, from the tag on its body.</summary>
+    internal static Collider? OwnerOf(RigidBodyShape shape) => shape.RigidBody?.Tag switch
+    {
+        Collider c => c,
+        Rigidbody rb => rb.ColliderOf(shape),
+        _ => null,
+    };
+
+    internal static Collider? OwnerOf(RigidBody body, ulong shapeId) => body.Tag switch
+    {
+        Collider c => c,
+        Rigidbody rb => rb.ColliderOf(shapeId),
+        _ => null,
+    };
+
+    // ---- joints ---------------------------------------------------------------------------
+
+    internal void Enqueue(Joint j)
+    {
+        if (!_jointQueue.Contains(j)) _jointQueue.Add(j);
+    }
+
+    internal void RemoveJoint(Joint j)
+    {
+        _jointQueue.Remove(j);
+        ReleaseJoint(j, requeue: false);
+    }
+
+    void ReleaseJoint(Joint j, bool requeue)
+    {
+        if (j.IsBuilt)
+        {
+            if (j.Release(_world)) _pairs.JointPairs--;
+            _joints.Remove(j);
+            UpdatePairFilter();
+        }
+        if (requeue && j.IsActiveAndEnabled) Enqueue(j);
+    }
+
+    /// <summary>Builds queued joints from the bodies' current poses; one whose bodies are not ready yet waits.</summary>
+    void FlushJoints()
+    {
+        int write = 0;
+        for (int i = 0; i < _jointQueue.Count; i++)
+        {
+            var j = _jointQueue[i];
+            if (!j.IsActiveAndEnabled) continue;
+            if (j.IsBuilt) ReleaseJoint(j, requeue: false);
+            switch (j.Build(_world))
+            {
+                case Joint.BuildResult.Built:
+                    _joints.Add(j);
+                    if (j.ContactsOff) _pairs.JointPairs++;
+                    break;
+                case Joint.BuildResult.Waiting:
+                    _jointQueue[write++] = j;
+                    break;
+            }
+        }
+        _jointQueue.RemoveRange(write, _jointQueue.Count - write);
+        UpdatePairFilter();
+    }
+}
