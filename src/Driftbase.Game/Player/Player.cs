@@ -68,11 +68,21 @@ public sealed partial class Player : Component
     public bool _Death;
     public bool _isHitForce;
 
+    public const float KnockBackImpulse = 10f;
+
+    public Rigidbody? _Rigidbody;
+    public CapsuleCollider? _CapsuleCollider;
+
     public CanvasGroup? _CanvasGroupHit;
     public GameObject? _ArmorPanel;
     public Image? _BarImage, _ArmorBarImage;
 
-    protected override void Awake() => Singleton.Claim(ref Instance, this);
+    protected override void Awake()
+    {
+        Singleton.Claim(ref Instance, this);
+        _Rigidbody = GetComponent<Rigidbody>();
+        _CapsuleCollider = GetComponent<CapsuleCollider>();
+    }
 
     SkinSetup? Record => _SkinManager.OrNull()?.Current;
 
@@ -345,6 +355,7 @@ public sealed partial class Player : Component
         SetMovement(false);
         _roll?.ChangeKinematic(true);
         _UIManager.OrNull()?.PlayerDeath(true);
+        if (_Rigidbody.IsAlive()) _Rigidbody.Velocity = Vector3.Zero;
         if (_roll is not null && _RespawnPoint.IsAlive())
             _roll.Root.SetPositionAndRotation(_RespawnPoint.Position, _RespawnPoint.Rotation);
         if (_roll is not null) _roll._JointConnect = false;
@@ -392,6 +403,12 @@ public sealed partial class Player : Component
         GetHit(boss.TentacleHit, _direction);
         _direction.Y = 0f;
         _Animator.OrNull()?.SetTrigger(AvatarAnimation.Hit);
+        if (_Rigidbody.IsAlive())
+        {
+            _Rigidbody.IsKinematic = false;
+            if (_direction.LengthSquared() > 0f)
+                _Rigidbody.AddForce(Vector3.Normalize(_direction) * KnockBackImpulse, ForceMode.Impulse);
+        }
 
         yield return Wait.Seconds(KnockBackSeconds);
         // A lethal strike hands the movement to the death sequence, which gives it back on respawn.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Driftbase.Platform.Core;
+using Driftbase.Platform.Physics;
 using Driftbase.Platform.Rendering;
 
 namespace Driftbase.Game;
@@ -109,7 +110,9 @@ public sealed partial class Player
         if (_BigBody) Record?._Model?.SetActive(true);
         _Animator.OrNull()?.SetBool(AvatarAnimation.InCar, false);
         _CameraRoot?.SetActive(true);
+        SetCollider(true);
         _Camera = Camera.Main(Host);
+        SetKinematic(false);
         SetMovement(true);
         _UIManager.OrNull()?.ChangeMode(Mode.BattleMode);
         HideObjects(false);
@@ -121,6 +124,8 @@ public sealed partial class Player
         _Animator.OrNull()?.SetBool(AvatarAnimation.InCar, true);
         _UIManager.OrNull()?.ChangeMode(Mode.BattleMode);
         _CameraRoot?.SetActive(false);
+        SetCollider(false);
+        SetKinematic(true);
         _PlayerMovement.OrNull()?.AimConstrain(0f);
         SetMovement(false);
         HideObjects(true);
@@ -132,8 +137,20 @@ public sealed partial class Player
         _Animator.OrNull()?.SetBool(AvatarAnimation.InCar, true);
         _UIManager.OrNull()?.ChangeMode(Mode.BattleMode);
         _CameraRoot?.SetActive(false);
+        SetCollider(false);
+        SetKinematic(true);
         SetMovement(false);
         HideObjects(true);
+    }
+
+    void SetCollider(bool on)
+    {
+        if (_CapsuleCollider.IsAlive()) _CapsuleCollider.Enabled = on;
+    }
+
+    void SetKinematic(bool kinematic)
+    {
+        if (_Rigidbody.IsAlive()) _Rigidbody.IsKinematic = kinematic;
     }
 
     public void HideObjects(bool _Hide)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Driftbase.Platform.Animation;
 using Driftbase.Platform.Core;
+using Driftbase.Platform.Physics;
 using Driftbase.Platform.Rendering;
 using static Driftbase.Game.SceneKit;
 using Color = Driftbase.Platform.UI.Color;
@@ -22,10 +23,31 @@ public static class PlayerTemplate
     static readonly Color HelmetColour = Color.Hex(0xC9D3DE);
     static readonly Color ArmourColour = Color.Hex(0x5AB8FF);
 
+    public const float BodyRadius = 0.4f;
+    public const float BodyHeight = 1.9f;
+
     static void Build(GameObject root)
     {
         var host = root.Host;
         var t = root.Transform;
+        root.Layer = Layers.Player;
+        root.AddComponent<Rigidbody>(b => b.FreezeRotation = true);
+        root.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Radius = BodyRadius;
+            c.Height = BodyHeight;
+            c.Center = new Vector3(0, BodyHeight / 2, 0);
+        });
+        // A slightly larger volume around the body feels boss tentacles before they hit the capsule.
+        var feel = Obj(host, "TentacleTrigger", t);
+        feel.Layer = Layers.Player;
+        feel.AddComponent<CapsuleCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = BodyRadius + 0.25f;
+            c.Height = BodyHeight + 0.4f;
+            c.Center = new Vector3(0, BodyHeight / 2, 0);
+        });
 
         var lookPoint = Obj(host, "LookPoint", t, new Vector3(0, CameraPivot.Y, 10f)).Transform;
         var skinsRoot = Obj(host, "Skins", t);

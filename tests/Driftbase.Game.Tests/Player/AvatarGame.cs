@@ -1,6 +1,7 @@
 using System.Numerics;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Input;
+using Driftbase.Platform.Physics;
 using Driftbase.Platform.Storage;
 
 namespace Driftbase.Game.Tests.Avatar;
@@ -12,9 +13,18 @@ public sealed class AvatarGame : IDisposable
 
     public AvatarGame(Skin skin = Skin.Melon, SceneMode mode = SceneMode.Base, bool cheat = false, IKeyValueStore? store = null)
     {
-        Game = TestGame.Start(store, cheat);
+        Game = TestGame.Start(store, cheat, Ground);
         Game.Save._SkinID = Player.CarouselPositionOf(skin);
         Game.Gm.ChageMode(mode);
+    }
+
+    /// <summary>A wide floor with its top at y = 0, under the spawn points.</summary>
+    static void Ground(GameHost host)
+    {
+        var ground = host.CreateObject("Ground");
+        ground.Layer = Layers.Ground;
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(200, 1, 200));
     }
 
     public GameHost Host => Game.Host;

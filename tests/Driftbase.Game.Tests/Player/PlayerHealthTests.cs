@@ -119,10 +119,12 @@ public class PlayerHealthTests
         a.P.Transform.Position = new Vector3(6, 0, 4);
         a.Game.Haptics.Pulses.Clear();
         var panel = a.Ui._PlayerDeathPanel!;
+        a.P._Rigidbody!.Velocity = new Vector3(3, 0, 0);
 
         a.Kill();
 
         Assert.True(a.P._Death);
+        Assert.Equal(Vector3.Zero, a.P._Rigidbody.Velocity);
         Assert.False(a.Movement.Enabled);
         Assert.Contains(HapticPulse.Failure, a.Game.Haptics.Pulses);
         Assert.True(panel.GameObject.ActiveSelf);
@@ -135,11 +137,11 @@ public class PlayerHealthTests
 
         a.Host.RunFor(1.75f);
         Assert.True(a.P._Death);
-        Assert.Equal(new Vector3(6, 0, 4), a.P.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(6, 0, 4), a.P.Transform.Position) < 0.05f, $"at {a.P.Transform.Position}");
 
         a.Host.RunFor(0.2f);
         Assert.False(a.P._Death);
-        Assert.Equal(a.SpawnPoint.Position, a.P.Transform.Position);
+        Assert.True(Vector3.Distance(a.SpawnPoint.Position, a.P.Transform.Position) < 0.1f, $"at {a.P.Transform.Position}");
         Assert.Equal(100f, a.P._Heath);
         Assert.Equal(1f, a.P._BarImage!.FillAmount);
         Assert.True(a.Movement.Enabled);

@@ -103,6 +103,8 @@ public class PlayerModeTests
         Assert.Equal(rig, a.P._CameraRoot!.ActiveSelf);
         Assert.Equal(movement, a.Movement.Enabled);
         Assert.Equal(control != Control.Player, a.Record._Animator!.GetBool(AvatarAnimation.InCar));
+        // Seated, the body rides along without colliding.
+        Assert.Equal((control != Control.Player, control == Control.Player), (a.P._Rigidbody!.IsKinematic, a.P._CapsuleCollider!.Enabled));
         Assert.All(a.P._HideObjectInCar, o => Assert.Equal(inCarObjects, o!.ActiveSelf));
         Assert.Equal((control == Control.Player, control == Control.Vehicle, control == Control.Mech),
             (a.Ui._PlayerControlPanel!.ActiveSelf, a.Ui._VehicleControlPanel!.ActiveSelf, a.Ui._MechControlPanel!.ActiveSelf));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Driftbase.Platform.Core;
+using Driftbase.Platform.Physics;
 
 namespace Driftbase.Game.Tests.Avatar;
 
@@ -36,10 +37,14 @@ public class PlayerTentacleTests
         using var a = new AvatarGame();
         a.P._Armor = 0f;
         var (_, tentacle) = Boss(a, 10f);
+        a.P._Rigidbody!.IsKinematic = true;
 
         a.P.TentacleContact(tentacle);
         a.P.TentacleContact(tentacle);
         Assert.Equal(90f, a.P._Heath);
+        // Thrown flat away from the boss, which stands ahead along +z.
+        Assert.False(a.P._Rigidbody.IsKinematic);
+        Assert.Equal(new Vector3(0, 0, -Player.KnockBackImpulse), a.P._Rigidbody.Velocity with { Y = 0 });
         Assert.False(a.Movement.Enabled);
         Assert.True(a.P._isHitForce);
         Assert.True(a.Record._Animator!.GetTrigger(AvatarAnimation.Hit));
@@ -67,5 +72,19 @@ public class PlayerTentacleTests
         a.Host.RunFor(5.7f);
         Assert.False(a.P._Death);
         Assert.True(a.Movement.Enabled);
+    }
+
+    [Fact]
+    public void A_tentacle_reaching_into_the_avatars_feel_volume_strikes_before_it_touches_the_body()
+    {
+        using var a = new AvatarGame();
+        a.P._Armor = 0f;
+        var (_, tentacle) = Boss(a, 25f);
+        tentacle.Transform.Position = a.P.Transform.Position + new Vector3(0.55f, 1f, 0);
+        tentacle.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.1f, 0.1f, 0.1f));
+
+        a.Host.Step(2);
+
+        Assert.Equal(75f, a.P._Heath);
     }
 }
