@@ -85,6 +85,8 @@ public static class CommandLine
 
         if (options.Screenshot is not null && options.Frames is null)
             return Fail("--screenshot needs --frames N", out error);
+        if (options.Screenshot is not null && !options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return Fail($"--screenshot writes a PNG: the file name must end in .png, not '{options.Screenshot}'", out error);
         if (options.Screenshot is not null && options.Headless)
             return Fail("--screenshot needs a window; it cannot be combined with --headless", out error);
         return true;

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Driftbase.Platform.Rendering;
 
+public enum MeshDetail { Low, High }
+
 /// <summary>Triangles of one primitive: positions and normals per vertex, three indices per triangle.</summary>
 public sealed class MeshData
 {
@@ -25,19 +27,21 @@ public sealed class MeshData
 /// </summary>
 public static class PrimitiveGeometry
 {
-    const int Slices = 24;
-    const int Stacks = 14;
-
-    public static MeshData Build(Shape shape) => shape switch
+    /// <summary>Round shapes in full detail for things near the eye, and coarser for distant or small ones.</summary>
+    public static MeshData Build(Shape shape, MeshDetail detail = MeshDetail.High)
     {
-        Shape.Box => Box(),
-        Shape.Sphere => Capsule(0f),
-        Shape.Capsule => Capsule(1f),
-        Shape.Cylinder => Cylinder(),
-        Shape.Cone => Cone(),
-        Shape.Plane => Plane(),
-        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, null),
-    };
+        var (slices, stacks) = detail == MeshDetail.High ? (24, 14) : (12, 8);
+        return shape switch
+        {
+            Shape.Box => Box(),
+            Shape.Sphere => Capsule(0f, slices, stacks),
+            Shape.Capsule => Capsule(1f, slices, stacks),
+            Shape.Cylinder => Cylinder(slices),
+            Shape.Cone => Cone(slices),
+            Shape.Plane => Plane(),
+            _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, null),
+        };
+    }
 
     sealed class Builder
     {
@@ -92,17 +96,17 @@ public static class PrimitiveGeometry
     }
 
     /// <summary>A sphere of radius 0.5 split at its equator, the halves pulled apart by <paramref name="straight"/>.</summary>
-    static MeshData Capsule(float straight)
+    static MeshData Capsule(float straight, int slices, int stacks)
     {
         var b = new Builder();
         float half = straight * 0.5f;
         // Rings from the top pole to the bottom pole; the equator ring is doubled when there is a straight part.
         var rings = new List<(float Y, float Radius, float NormalY)>();
-        for (int i = 0; i <= Stacks; i++)
+        for (int i = 0; i <= stacks; i++)
         {
-            float phi = MathF.PI * i / Stacks;
+            float phi = MathF.PI * i / stacks;
             float r = MathF.Sin(phi) * 0.5f;
-            if (i == Stacks / 2)
+            if (i == stacks / 2)
             {
                 rings.Add((half, r, 0f));
                 if (straight > 0) rings.Add((-half, r, 0f));
@@ -115,9 +119,9 @@ public static class PrimitiveGeometry
         foreach (var (y, radius, ny) in rings)
         {
             ringStart.Add(b.Positions.Count);
-            for (int s = 0; s <= Slices; s++)
+            for (int s = 0; s <= slices; s++)
             {
-                float theta = 2 * MathF.PI * s / Slices;
+                float theta = 2 * MathF.PI * s / slices;
                 var dir = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta));
                 float horiz = MathF.Sqrt(MathF.Max(0, 1 - ny * ny));
                 var n = dir * horiz + Vector3.UnitY * ny;
@@ -125,7 +129,7 @@ public static class PrimitiveGeometry
             }
         }
         for (int r = 0; r + 1 < rings.Count; r++)
-        for (int s = 0; s < Slices; s++)
+        for (int s = 0; s < slices; s++)
         {
             var a0 = (ushort)(ringStart[r] + s);
             var a1 = (ushort)(ringStart[r] + s + 1);
@@ -138,30 +142,30 @@ public static class PrimitiveGeometry
         return b.Done();
     }
 
-    static MeshData Cylinder()
+    static MeshData Cylinder(int slices)
     {
         var b = new Builder();
-        Side(b, 0.5f, 0.5f);
-        Cap(b, 0.5f, 0.5f);
-        Cap(b, -0.5f, 0.5f);
+        Side(b, 0.5f, 0.5f, slices);
+        Cap(b, 0.5f, 0.5f, slices);
+        Cap(b, -0.5f, 0.5f, slices);
         return b.Done();
     }
 
-    static MeshData Cone()
+    static MeshData Cone(int slices)
     {
         var b = new Builder();
-        Side(b, 0.5f, 0f);
-        Cap(b, -0.5f, 0.5f);
+        Side(b, 0.5f, 0f, slices);
+        Cap(b, -0.5f, 0.5f, slices);
         return b.Done();
     }
 
     /// <summary>The side wall from radius <paramref name="bottom"/> at y −0.5 to <paramref name="top"/> at +0.5, smooth around.</summary>
-    static void Side(Builder b, float bottom, float top)
+    static void Side(Builder b, float bottom, float top, int slices)
     {
         float slope = bottom - top; // a wall leaning inward tilts its normal up
-        for (int s = 0; s < Slices; s++)
+        for (int s = 0; s < slices; s++)
         {
-            float t0 = 2 * MathF.PI * s / Slices, t1 = 2 * MathF.PI * (s + 1) / Slices;
+            float t0 = 2 * MathF.PI * s / slices, t1 = 2 * MathF.PI * (s + 1) / slices;
             var d0 = new Vector3(MathF.Cos(t0), 0, MathF.Sin(t0));
             var d1 = new Vector3(MathF.Cos(t1), 0, MathF.Sin(t1));
             var n0 = d0 + Vector3.UnitY * slope;
@@ -183,13 +187,13 @@ public static class PrimitiveGeometry
         }
     }
 
-    static void Cap(Builder b, float y, float radius)
+    static void Cap(Builder b, float y, float radius, int slices)
     {
         var n = y > 0 ? Vector3.UnitY : -Vector3.UnitY;
         var centre = b.Vertex(new Vector3(0, y, 0), n);
-        for (int s = 0; s < Slices; s++)
+        for (int s = 0; s < slices; s++)
         {
-            float t0 = 2 * MathF.PI * s / Slices, t1 = 2 * MathF.PI * (s + 1) / Slices;
+            float t0 = 2 * MathF.PI * s / slices, t1 = 2 * MathF.PI * (s + 1) / slices;
             var a0 = b.Vertex(new Vector3(MathF.Cos(t0) * radius, y, MathF.Sin(t0) * radius), n);
             var a1 = b.Vertex(new Vector3(MathF.Cos(t1) * radius, y, MathF.Sin(t1) * radius), n);
             b.Triangle(centre, a0, a1, n);

@@ -54,6 +54,7 @@ public class CommandLineTests
     [InlineData("--bot takes no value", "--bot=yes")]
     [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
     [InlineData("--screenshot needs --frames N", "--screenshot", "a.png")]
+    [InlineData("must end in .png, not 'shot.jpg'", "--screenshot", "shot.jpg", "--frames", "3")]
     [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "a.png", "--frames", "3")]
     public void Bad_input_is_named_in_the_error(string expected, params string[] args)
     {

@@ -5,21 +5,39 @@ namespace Driftbase.Platform.Tests.Rendering;
 
 public class PrimitiveGeometryTests
 {
-    public static TheoryData<Shape, Vector3> Extents => new()
+    static readonly (Shape Shape, Vector3 HalfExtent)[] Sizes =
+    [
+        (Shape.Box, new(0.5f, 0.5f, 0.5f)),
+        (Shape.Sphere, new(0.5f, 0.5f, 0.5f)),
+        (Shape.Capsule, new(0.5f, 1f, 0.5f)),
+        (Shape.Cylinder, new(0.5f, 0.5f, 0.5f)),
+        (Shape.Cone, new(0.5f, 0.5f, 0.5f)),
+        (Shape.Plane, new(0.5f, 0f, 0.5f)),
+    ];
+
+    public static TheoryData<Shape, MeshDetail, Vector3> Extents()
     {
-        { Shape.Box, new(0.5f, 0.5f, 0.5f) },
-        { Shape.Sphere, new(0.5f, 0.5f, 0.5f) },
-        { Shape.Capsule, new(0.5f, 1f, 0.5f) },
-        { Shape.Cylinder, new(0.5f, 0.5f, 0.5f) },
-        { Shape.Cone, new(0.5f, 0.5f, 0.5f) },
-        { Shape.Plane, new(0.5f, 0f, 0.5f) },
-    };
+        var data = new TheoryData<Shape, MeshDetail, Vector3>();
+        foreach (var (shape, half) in Sizes)
+        foreach (var detail in new[] { MeshDetail.Low, MeshDetail.High })
+            data.Add(shape, detail, half);
+        return data;
+    }
+
+    public static TheoryData<Shape, MeshDetail> Solids()
+    {
+        var data = new TheoryData<Shape, MeshDetail>();
+        foreach (var (shape, _) in Sizes)
+        foreach (var detail in new[] { MeshDetail.Low, MeshDetail.High })
+            if (shape != Shape.Plane) data.Add(shape, detail);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Extents))]
-    public void Shapes_are_centred_and_of_the_documented_size(Shape shape, Vector3 halfExtent)
+    public void Shapes_are_centred_and_of_the_documented_size(Shape shape, MeshDetail detail, Vector3 halfExtent)
     {
-        var mesh = PrimitiveGeometry.Build(shape);
+        var mesh = PrimitiveGeometry.Build(shape, detail);
         var lo = new Vector3(float.MaxValue);
         var hi = new Vector3(float.MinValue);
         foreach (var p in mesh.Positions)
@@ -32,15 +50,10 @@ public class PrimitiveGeometryTests
     }
 
     [Theory]
-    [InlineData(Shape.Box)]
-    [InlineData(Shape.Sphere)]
-    [InlineData(Shape.Capsule)]
-    [InlineData(Shape.Cylinder)]
-    [InlineData(Shape.Cone)]
-    [InlineData(Shape.Plane)]
-    public void Every_triangle_faces_the_way_its_normals_point_and_the_normals_point_out(Shape shape)
+    [MemberData(nameof(Extents))]
+    public void Every_triangle_faces_the_way_its_normals_point_and_the_normals_point_out(Shape shape, MeshDetail detail, Vector3 _)
     {
-        var mesh = PrimitiveGeometry.Build(shape);
+        var mesh = PrimitiveGeometry.Build(shape, detail);
         Assert.NotEmpty(mesh.Indices);
         Assert.Equal(0, mesh.Indices.Length % 3);
         Assert.All(mesh.Normals, n => Assert.InRange(n.Length(), 0.999f, 1.001f));
@@ -56,15 +69,11 @@ public class PrimitiveGeometryTests
     }
 
     [Theory]
-    [InlineData(Shape.Box)]
-    [InlineData(Shape.Sphere)]
-    [InlineData(Shape.Capsule)]
-    [InlineData(Shape.Cylinder)]
-    [InlineData(Shape.Cone)]
-    public void Solid_shapes_are_closed(Shape shape)
+    [MemberData(nameof(Solids))]
+    public void Solid_shapes_are_closed(Shape shape, MeshDetail detail)
     {
         // Closed and consistently wound: every edge, by position, is walked once each way.
-        var mesh = PrimitiveGeometry.Build(shape);
+        var mesh = PrimitiveGeometry.Build(shape, detail);
         var edges = new Dictionary<(Vector3, Vector3), int>();
         for (int i = 0; i < mesh.Indices.Length; i += 3)
         for (int k = 0; k < 3; k++)
@@ -80,7 +89,7 @@ public class PrimitiveGeometryTests
     [Fact]
     public void Round_shapes_keep_their_surface_at_radius_one_half()
     {
-        foreach (var p in PrimitiveGeometry.Build(Shape.Sphere).Positions)
+        foreach (var p in PrimitiveGeometry.Build(Shape.Sphere, MeshDetail.Low).Positions)
             Assert.InRange(p.Length(), 0.499f, 0.501f);
         foreach (var p in PrimitiveGeometry.Build(Shape.Capsule).Positions)
         {
