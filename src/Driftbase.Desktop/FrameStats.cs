@@ -11,6 +11,7 @@ sealed class FrameStats
     readonly float[] _logic = new float[Capacity];
     readonly float[] _submit = new float[Capacity];
     int _count;
+    bool _drawn;
     long _last = Stopwatch.GetTimestamp();
 
     /// <summary>
@@ -24,6 +25,7 @@ sealed class FrameStats
         _frame[i] = Ms(now - _last);
         _logic[i] = Ms(logicTicks);
         _submit[i] = Ms(submitTicks);
+        _drawn |= submitTicks > 0;
         _last = now;
     }
 
@@ -41,7 +43,8 @@ sealed class FrameStats
         Array.Sort(frame);
         Array.Sort(logic);
         Array.Sort(submit);
-        return $"{_count} frames; frame ms median {frame[frame.Length / 2]:F2}, p99 {frame[(int)(frame.Length * 0.99)]:F2}; " +
-               $"logic ms median {logic[logic.Length / 2]:F2}; draw submit ms median {submit[submit.Length / 2]:F2}";
+        string line = $"{_count} frames; frame ms median {frame[frame.Length / 2]:F2}, p99 {frame[(int)(frame.Length * 0.99)]:F2}; " +
+                      $"logic ms median {logic[logic.Length / 2]:F3}, p99 {logic[(int)(logic.Length * 0.99)]:F3}";
+        return _drawn ? line + $"; draw submit ms median {submit[submit.Length / 2]:F2}" : line;
     }
 }

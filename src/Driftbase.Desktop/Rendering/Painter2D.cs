@@ -1,4 +1,5 @@
 using System.Numerics;
+using Driftbase.Platform.Core;
 using Driftbase.Platform.UI;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -25,23 +26,75 @@ sealed class Painter2D
         _points[_count++] = p;
     }
 
-    /// <summary>Fills the outline collected so far as a fan around <paramref name="centre"/> (any shape star-shaped about it).</summary>
+    /// <summary>
+    /// Fills the outline collected so far as a fan around <paramref name="centre"/> (any shape star-shaped
+    /// about it), with a one-pixel fringe fading out around it so edges look smooth without multisampling.
+    /// </summary>
     void Fan(Vector2 centre, in Matrix3x2 toScreen, RColor color)
     {
         if (_count < 3 || color.A == 0) return;
+        if (_screen.Length < _count) Array.Resize(ref _screen, _points.Length);
+        if (_normals.Length < _count) Array.Resize(ref _normals, _points.Length);
+        for (int i = 0; i < _count; i++) _screen[i] = Vector2.Transform(_points[i], toScreen);
         var c = Vector2.Transform(centre, toScreen);
+        OutwardNormals(c);
+
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i < _count; i++)
         {
-            var a = Vector2.Transform(_points[i], toScreen);
-            var b = Vector2.Transform(_points[(i + 1) % _count], toScreen);
-            Rlgl.Vertex2f(c.X, c.Y);
-            Rlgl.Vertex2f(a.X, a.Y);
-            Rlgl.Vertex2f(b.X, b.Y);
+            int j = (i + 1) % _count;
+            var a = _screen[i];
+            var b = _screen[j];
+            Vertex(c, color);
+            Vertex(a, color);
+            Vertex(b, color);
+            var fa = a + _normals[i] * Fringe;
+            var fb = b + _normals[j] * Fringe;
+            var clear = new RColor(color.R, color.G, color.B, (byte)0);
+            Vertex(a, color);
+            Vertex(fa, clear);
+            Vertex(fb, clear);
+            Vertex(a, color);
+            Vertex(fb, clear);
+            Vertex(b, color);
         }
         Rlgl.End();
+    }
+
+    const float Fringe = 1.2f;
+    Vector2[] _screen = new Vector2[64];
+    Vector2[] _normals = new Vector2[64];
+
+    /// <summary>Per point, the outward direction that keeps the fringe one width from both of its edges.</summary>
+    void OutwardNormals(Vector2 centre)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            var prev = EdgeNormal(_screen[(i + _count - 1) % _count], _screen[i], centre);
+            var next = EdgeNormal(_screen[i], _screen[(i + 1) % _count], centre);
+            var n = prev + next;
+            float len2 = n.LengthSquared();
+            if (len2 < 1e-6f) { _normals[i] = next; continue; }
+            n /= MathF.Sqrt(len2);
+            float cos = Vector2.Dot(n, next);
+            _normals[i] = n / MathF.Max(cos, 0.35f);
+        }
+    }
+
+    static Vector2 EdgeNormal(Vector2 a, Vector2 b, Vector2 centre)
+    {
+        var e = b - a;
+        float len = e.Length();
+        if (len < 1e-5f) return Vector2.Zero;
+        var n = new Vector2(e.Y, -e.X) / len;
+        return Vector2.Dot(n, (a + b) * 0.5f - centre) < 0 ? -n : n;
+    }
+
+    static void Vertex(Vector2 p, RColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     public void RoundedRect(Vector2 min, Vector2 max, float radius, in Matrix3x2 toScreen, RColor color)
@@ -86,7 +139,9 @@ sealed class Painter2D
         Clear();
         int steps = Math.Max(2, (int)MathF.Ceiling(CircleSegments * fill));
         if (fill < 1f) Add(centre);
-        for (int i = 0; i <= steps; i++)
+        // A full turn must not repeat its first point: the closing edge would have no length.
+        int last = fill < 1f ? steps : steps - 1;
+        for (int i = 0; i <= last; i++)
         {
             float a = (-90f + 360f * fill * i / steps) * MathF.PI / 180f;
             Add(centre + new Vector2(MathF.Cos(a) * half.X, MathF.Sin(a) * half.Y));
@@ -173,20 +228,34 @@ sealed class Painter2D
     void Ring(Vector2 c, Vector2 h, float inner, in Matrix3x2 toScreen, RColor color)
     {
         if (color.A == 0) return;
+        var clear = new RColor(color.R, color.G, color.B, (byte)0);
+        var centre = Vector2.Transform(c, toScreen);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i < CircleSegments; i++)
         {
             float a0 = 2f * MathF.PI * i / CircleSegments, a1 = 2f * MathF.PI * (i + 1) / CircleSegments;
-            var o0 = Vector2.Transform(c + new Vector2(MathF.Cos(a0) * h.X, MathF.Sin(a0) * h.Y), toScreen);
-            var o1 = Vector2.Transform(c + new Vector2(MathF.Cos(a1) * h.X, MathF.Sin(a1) * h.Y), toScreen);
-            var i0 = Vector2.Transform(c + new Vector2(MathF.Cos(a0) * h.X * inner, MathF.Sin(a0) * h.Y * inner), toScreen);
-            var i1 = Vector2.Transform(c + new Vector2(MathF.Cos(a1) * h.X * inner, MathF.Sin(a1) * h.Y * inner), toScreen);
-            Rlgl.Vertex2f(o0.X, o0.Y); Rlgl.Vertex2f(o1.X, o1.Y); Rlgl.Vertex2f(i1.X, i1.Y);
-            Rlgl.Vertex2f(o0.X, o0.Y); Rlgl.Vertex2f(i1.X, i1.Y); Rlgl.Vertex2f(i0.X, i0.Y);
+            var d0 = new Vector2(MathF.Cos(a0) * h.X, MathF.Sin(a0) * h.Y);
+            var d1 = new Vector2(MathF.Cos(a1) * h.X, MathF.Sin(a1) * h.Y);
+            var o0 = Vector2.Transform(c + d0, toScreen);
+            var o1 = Vector2.Transform(c + d1, toScreen);
+            var i0 = Vector2.Transform(c + d0 * inner, toScreen);
+            var i1 = Vector2.Transform(c + d1 * inner, toScreen);
+            Quad(o0, o1, i1, i0, color, color);
+            // Fringes fading outward from the outer edge and inward from the inner one.
+            Quad(o0, o1, o1 + Away(o1, centre), o0 + Away(o0, centre), color, clear);
+            Quad(i0, i1, i1 - Away(i1, centre), i0 - Away(i0, centre), color, clear);
         }
         Rlgl.End();
+    }
+
+    static Vector2 Away(Vector2 p, Vector2 centre) => MathEx.NormalizedOrZero(p - centre) * Fringe;
+
+    /// <summary>Two triangles; the first two corners take <paramref name="near"/>, the others <paramref name="far"/>.</summary>
+    static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor near, RColor far)
+    {
+        Vertex(a, near); Vertex(b, near); Vertex(c, far);
+        Vertex(a, near); Vertex(c, far); Vertex(d, far);
     }
 
     /// <summary>A flat colour over the whole screen.</summary>

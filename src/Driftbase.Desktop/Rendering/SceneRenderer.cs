@@ -22,6 +22,7 @@ sealed class SceneRenderer : IDisposable
     readonly SkyRenderer _sky = new();
     readonly EffectsRenderer _effects = new();
     readonly BlobShadows _shadows = new();
+    readonly EdgeSmoothing _smoothing = new();
     readonly TextRenderer _text;
     readonly CanvasRenderer _canvas;
     readonly List<MeshRenderer> _outlined = new();
@@ -46,9 +47,11 @@ sealed class SceneRenderer : IDisposable
         }
         else
         {
+            _smoothing.Begin(screen);
             Raylib.ClearBackground(Space.ToDevice(scene.Light?.FogColor ?? NoCameraSky));
             _sky.Draw(camera, scene.Light, screen);
             Draw3D(scene, camera, screen);
+            _smoothing.End();
             DrawLabels(scene, camera, screen);
         }
         Rlgl.DrawRenderBatchActive();
@@ -178,6 +181,7 @@ sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _sky.Dispose();
+        _smoothing.Dispose();
         _effects.Dispose();
         _text.Dispose();
     }

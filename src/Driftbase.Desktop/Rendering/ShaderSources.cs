@@ -143,4 +143,37 @@ static class ShaderSources
             finalColor = vec4(color, 1.0);
         }
         """;
+
+    // Fast approximate anti-aliasing of the finished 3D picture: blends along edges found from luma contrast.
+    public const string EdgeSmoothFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        const vec3 lumaWeights = vec3(0.299, 0.587, 0.114);
+        vec3 at(vec2 uv) { return texture(texture0, uv).rgb; }
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 m = at(uv);
+            float lNW = dot(at(uv + vec2(-1.0, -1.0) * texel), lumaWeights);
+            float lNE = dot(at(uv + vec2(1.0, -1.0) * texel), lumaWeights);
+            float lSW = dot(at(uv + vec2(-1.0, 1.0) * texel), lumaWeights);
+            float lSE = dot(at(uv + vec2(1.0, 1.0) * texel), lumaWeights);
+            float lM = dot(m, lumaWeights);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            if (lMax - lMin < max(0.04, lMax * 0.125)) { finalColor = vec4(m, 1.0); return; }
+            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
+            vec3 a = 0.5 * (at(uv - dir / 6.0) + at(uv + dir / 6.0));
+            vec3 b = a * 0.5 + 0.25 * (at(uv - dir * 0.5) + at(uv + dir * 0.5));
+            float lB = dot(b, lumaWeights);
+            finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
+        }
+        """;
 }
