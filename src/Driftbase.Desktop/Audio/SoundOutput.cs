@@ -21,7 +21,8 @@ sealed unsafe class SoundOutput : IDisposable
         public long SeenFrame;
     }
 
-    readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
+    // Clips are value records: equal descriptions share one rendering.
+    readonly Dictionary<AudioClip, Sound> _clips = new();
     readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     readonly List<AudioSource> _gone = new();
     readonly bool _ready;
@@ -44,7 +45,7 @@ sealed unsafe class SoundOutput : IDisposable
         {
             var clip = source.Clip;
             if (clip is null) continue;
-            if (!_voices.TryGetValue(source, out var voice) || !ReferenceEquals(voice.Clip, clip))
+            if (!_voices.TryGetValue(source, out var voice) || !voice.Clip.Equals(clip))
             {
                 if (voice is not null) Raylib.UnloadSoundAlias(voice.Sound);
                 _voices.Remove(source);
