@@ -1,6 +1,8 @@
 using Driftbase.Game;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Launch;
+using Driftbase.Platform.Services;
+using Driftbase.Platform.Storage;
 
 namespace Driftbase.Desktop;
 
@@ -20,7 +22,7 @@ public static class Program
             return 0;
         }
 
-        string dataDir = options.ResolvedDataDir;
+        string dataDir = DataFolder.Resolve(options.DataDir);
         Action<LogLevel, string> fileSink;
         try
         {
@@ -32,11 +34,21 @@ public static class Program
             return 1;
         }
 
-        using var host = new GameHost(new HostOptions { DataDir = dataDir, Seed = options.Seed });
-        host.Log.AddSink(Log.ConsoleSink());
+        var console = Log.ConsoleSink();
+        var storeLog = new Log();
+        storeLog.AddSink(console);
+        storeLog.AddSink(fileSink);
+        var store = new FileStore(dataDir, storeLog);
+        using var host = new GameHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, Store = store });
+        host.Log.AddSink(console);
         host.Log.AddSink(fileSink);
+        host.GetSystem<StoreFlusher>();
+        // The crash reporter, once the game turns it on, logs these itself.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-            host.Log.Error($"Unhandled exception: {e.ExceptionObject}");
+        {
+            if (!(host.TryGetSystem<CrashReporter>(out var reporter) && reporter.Enabled))
+                host.Log.Error($"Unhandled exception: {e.ExceptionObject}");
+        };
 
         try
         {

@@ -6,6 +6,7 @@ using Driftbase.Desktop.Rendering;
 using Driftbase.Game;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Launch;
+using Driftbase.Platform.Services;
 using Raylib_cs;
 using Camera = Driftbase.Platform.Rendering.Camera;
 
@@ -37,6 +38,7 @@ static class WindowRun
             if (options.Fullscreen) FillScreen();
             using var renderer = new SceneRenderer(host, FontPath);
             using var sound = new SoundOutput(log);
+            host.GetSystem<LocalHaptics>().Pulsed += pulse => HapticFlash.Show(host, pulse);
             var devices = new DeviceInput();
             host.Input.Source = options.Bot ? GameEntry.CreateBot(host) : devices;
             host.Scenes.LoadNow(scene);

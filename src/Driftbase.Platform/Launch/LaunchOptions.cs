@@ -6,7 +6,7 @@ public sealed record LaunchOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    /// <summary>Folder for saves and logs; null means the platform's usual place (<see cref="DefaultDataDir"/>).</summary>
+    /// <summary>Folder for saves and logs; null means the platform's usual place.</summary>
     public string? DataDir { get; init; }
     /// <summary>Scene to start in instead of the boot scene.</summary>
     public string? Scene { get; init; }
@@ -22,11 +22,4 @@ public sealed record LaunchOptions
     public int Height { get; init; } = DefaultHeight;
     /// <summary>The usage text was asked for.</summary>
     public bool Help { get; init; }
-
-    public string ResolvedDataDir => DataDir ?? DefaultDataDir();
-
-    /// <summary>$XDG_DATA_HOME/Driftbase, else ~/.local/share/Driftbase; the usual local data folder elsewhere.</summary>
-    public static string DefaultDataDir() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
-            Environment.SpecialFolderOption.DoNotVerify), "Driftbase");
 }

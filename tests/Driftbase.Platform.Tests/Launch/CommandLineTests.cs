@@ -10,7 +10,6 @@ public class CommandLineTests
         Assert.True(CommandLine.TryParse([], out var o, out _));
         Assert.Equal(new LaunchOptions(), o);
         Assert.Equal((1280, 720, 1), (o.Width, o.Height, o.Seed));
-        Assert.EndsWith("Driftbase", o.ResolvedDataDir);
     }
 
     [Fact]
@@ -27,7 +26,6 @@ public class CommandLineTests
             DataDir = "/tmp/d b", Scene = "Map_2", Screenshot = "out.png", Frames = 90, Seed = -7, Bot = true,
             Fullscreen = true, Width = 1920, Height = 1080,
         }, o);
-        Assert.Equal("/tmp/d b", o.ResolvedDataDir);
     }
 
     [Fact]
