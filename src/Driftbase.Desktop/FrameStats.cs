@@ -10,6 +10,8 @@ sealed class FrameStats
     readonly float[] _frame = new float[Capacity];
     readonly float[] _logic = new float[Capacity];
     readonly float[] _submit = new float[Capacity];
+    readonly float[] _allocated = new float[Capacity];
+    long _lastAllocated = GC.GetAllocatedBytesForCurrentThread();
     int _count;
     bool _drawn;
     long _last = Stopwatch.GetTimestamp();
@@ -26,6 +28,9 @@ sealed class FrameStats
         _logic[i] = Ms(logicTicks);
         _submit[i] = Ms(submitTicks);
         _drawn |= submitTicks > 0;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        _allocated[i] = allocated - _lastAllocated;
+        _lastAllocated = allocated;
         _last = now;
     }
 
@@ -40,11 +45,14 @@ sealed class FrameStats
         var frame = _frame[from..n];
         var logic = _logic[from..n];
         var submit = _submit[from..n];
+        double bytes = 0;
+        for (int i = from; i < n; i++) bytes += _allocated[i];
         Array.Sort(frame);
         Array.Sort(logic);
         Array.Sort(submit);
         string line = $"{_count} frames; frame ms median {frame[frame.Length / 2]:F2}, p99 {frame[(int)(frame.Length * 0.99)]:F2}; " +
-                      $"logic ms median {logic[logic.Length / 2]:F3}, p99 {logic[(int)(logic.Length * 0.99)]:F3}";
+                      $"logic ms median {logic[logic.Length / 2]:F3}, p99 {logic[(int)(logic.Length * 0.99)]:F3}; " +
+                      $"allocated {bytes / (n - from):F0} bytes a frame";
         return _drawn ? line + $"; draw submit ms median {submit[submit.Length / 2]:F2}" : line;
     }
 }

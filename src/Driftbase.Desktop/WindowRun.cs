@@ -66,10 +66,12 @@ static class WindowRun
         var walk = new SceneWalk();
         var stats = new FrameStats();
         int cap = int.MinValue;
+        bool vsync = false;
         int frames = 0;
         while (!Raylib.WindowShouldClose())
         {
             if (!fixedStep && host.Time.TargetFrameRate != cap) Raylib.SetTargetFPS(cap = Math.Max(0, host.Time.TargetFrameRate));
+            if (host.Time.VSync != vsync) SetVSync(vsync = host.Time.VSync);
             float dt = fixedStep ? GameHost.HeadlessFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Camera.ScreenSize = screen;
@@ -98,6 +100,12 @@ static class WindowRun
         host.Log.Info($"Window closed in scene '{host.Scenes.Active.Name}': {stats.Summary()}; " +
                       $"last frame {renderer.MeshesDrawn} meshes, {renderer.ShadowsDrawn} shadows, {renderer.ParticlesDrawn} particles");
         return 0;
+    }
+
+    static void SetVSync(bool on)
+    {
+        if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     /// <summary>Reads the finished picture back before it is shown; the device's own screenshot drops folders from the path.</summary>

@@ -30,9 +30,27 @@ sealed unsafe class SoundOutput : IDisposable
 
     public SoundOutput(Log log)
     {
+        if (!MayHaveSound())
+        {
+            log.Warning("No sound device found: the game runs silent");
+            return;
+        }
         Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
-        if (!_ready) log.Warning("No sound device: the game runs silent");
+        if (!_ready) log.Warning("The sound device did not start: the game runs silent");
+    }
+
+    /// <summary>
+    /// False only on Linux with neither sound hardware nor a sound server, where opening the device would
+    /// fail anyway after a screenful of driver complaints.
+    /// </summary>
+    static bool MayHaveSound()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") || Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 }) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return runtime is { Length: > 0 } &&
+               (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public int VoiceCount => _voices.Count;

@@ -6,7 +6,7 @@ using MouseButton = Driftbase.Platform.Input.MouseButton;
 namespace Driftbase.Desktop.Input;
 
 /// <summary>
-/// Reads the keyboard and mouse into the frame's snapshot. Tab captures the pointer for mouse look and
+/// Reads the keyboard, mouse and gamepad into the frame's snapshot. Tab captures the pointer for mouse look and
 /// frees it again; Escape (the game's pause) frees it too, so the pause panel can be clicked.
 /// </summary>
 sealed class DeviceInput : IInputSource
@@ -56,6 +56,7 @@ sealed class DeviceInput : IInputSource
         // Mouse look only while captured: a free pointer moving over the interface must not turn the camera.
         into.MouseDelta = PointerCaptured ? Raylib.GetMouseDelta() : Vector2.Zero;
         into.Scroll = Raylib.GetMouseWheelMove();
+        GamepadInput.Merge(into);
     }
 
     void SetCaptured(bool captured)
