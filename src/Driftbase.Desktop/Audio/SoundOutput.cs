@@ -53,8 +53,6 @@ sealed unsafe class SoundOutput : IDisposable
                (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
-    public int VoiceCount => _voices.Count;
-
     public void Sync(List<AudioSource> sources)
     {
         if (!_ready) return;
