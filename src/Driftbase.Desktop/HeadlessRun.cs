@@ -10,32 +10,19 @@ static class HeadlessRun
 {
     public static int Run(GameHost host, LaunchOptions options, string scene)
     {
-        var stop = false;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        using var stop = new StopSignal();
+        if (options.Bot) host.Input.Source = GameEntry.CreateBot(host);
+        host.Scenes.LoadNow(scene);
+        var stats = new FrameStats();
+        int frames = 0;
+        while (!stop.Requested && (options.Frames is not int limit || frames < limit))
         {
-            e.Cancel = true;
-            stop = true;
-        };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            if (options.Bot) host.Input.Source = GameEntry.CreateBot(host);
-            host.Scenes.LoadNow(scene);
-            var stats = new FrameStats();
-            int frames = 0;
-            while (!stop && (options.Frames is not int limit || frames < limit))
-            {
-                long start = Stopwatch.GetTimestamp();
-                host.Frame(GameHost.HeadlessFrameTime);
-                stats.Add(Stopwatch.GetTimestamp() - start);
-                frames++;
-            }
-            host.Log.Info($"Headless run ended in scene '{host.Scenes.Active.Name}': {stats.Summary()}");
-            return 0;
+            long start = Stopwatch.GetTimestamp();
+            host.Frame(GameHost.HeadlessFrameTime);
+            stats.Add(Stopwatch.GetTimestamp() - start);
+            frames++;
         }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+        host.Log.Info($"Headless run ended in scene '{host.Scenes.Active.Name}': {stats.Summary()}");
+        return 0;
     }
 }

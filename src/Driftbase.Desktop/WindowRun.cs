@@ -63,12 +63,13 @@ static class WindowRun
         // pictures do not depend on the machine's speed.
         bool fixedStep = options.Frames is not null;
         if (fixedStep) Raylib.SetTargetFPS(0);
+        using var stop = new StopSignal();
         var walk = new SceneWalk();
         var stats = new FrameStats();
         int cap = int.MinValue;
         bool vsync = false;
         int frames = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !stop.Requested)
         {
             if (!fixedStep && host.Time.TargetFrameRate != cap) Raylib.SetTargetFPS(cap = Math.Max(0, host.Time.TargetFrameRate));
             if (host.Time.VSync != vsync) SetVSync(vsync = host.Time.VSync);
