@@ -39,8 +39,7 @@ static class WindowRun
             using var renderer = new SceneRenderer(host, FontPath);
             using var sound = new SoundOutput(log);
             host.GetSystem<LocalHaptics>().Pulsed += pulse => HapticFlash.Show(host, pulse);
-            var devices = new DeviceInput();
-            host.Input.Source = options.Bot ? GameEntry.CreateBot(host) : devices;
+            host.Input.Source = options.Bot ? GameEntry.CreateBot(host) : new DeviceInput();
             host.Scenes.LoadNow(scene);
             return Loop(host, options, renderer, sound);
         }
