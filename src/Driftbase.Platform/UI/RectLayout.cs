@@ -74,7 +74,7 @@ public static class RectLayout
     }
 
     /// <summary>One element inside its parent rect; <paramref name="unit"/> is the parent's pixels per unit.</summary>
-    internal static RectF Place(in RectF parent, Vector2 unit, RectTransform rt, Vector2 scale)
+    public static RectF Place(in RectF parent, Vector2 unit, RectTransform rt, Vector2 scale)
     {
         var anchorMin = parent.Min + rt.AnchorMin * parent.Size;
         var span = (rt.AnchorMax - rt.AnchorMin) * parent.Size;
@@ -84,5 +84,5 @@ public static class RectLayout
         return new RectF(min.X, min.Y, size.X, size.Y);
     }
 
-    internal static Vector2 Scale2(Transform t) => new(t.LocalScale.X, t.LocalScale.Y);
+    public static Vector2 Scale2(Transform t) => new(t.LocalScale.X, t.LocalScale.Y);
 }

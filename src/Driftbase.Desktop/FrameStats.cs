@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace Driftbase.Desktop;
+
+/// <summary>Frame and logic times of a run, summarised in the log when it ends.</summary>
+sealed class FrameStats
+{
+    const int Capacity = 1 << 14;
+
+    readonly float[] _frame = new float[Capacity];
+    readonly float[] _logic = new float[Capacity];
+    readonly float[] _submit = new float[Capacity];
+    readonly float[] _allocated = new float[Capacity];
+    long _lastAllocated = GC.GetAllocatedBytesForCurrentThread();
+    int _count;
+    bool _drawn;
+    long _last = Stopwatch.GetTimestamp();
+
+    /// <summary>
+    /// Call once per frame, after the frame is shown: <paramref name="logicTicks"/> is the game's share,
+    /// <paramref name="submitTicks"/> the renderer's before the picture is finished and shown.
+    /// </summary>
+    public void Add(long logicTicks, long submitTicks = 0)
+    {
+        long now = Stopwatch.GetTimestamp();
+        int i = _count++ % Capacity;
+        _frame[i] = Ms(now - _last);
+        _logic[i] = Ms(logicTicks);
+        _submit[i] = Ms(submitTicks);
+        _drawn |= submitTicks > 0;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        _allocated[i] = allocated - _lastAllocated;
+        _lastAllocated = allocated;
+        _last = now;
+    }
+
+    static float Ms(long ticks) => (float)(ticks * 1000.0 / Stopwatch.Frequency);
+
+    /// <summary>Skips the first frames, which load shaders and fonts.</summary>
+    public string Summary(int skip = 10)
+    {
+        int n = Math.Min(_count, Capacity);
+        int from = _count > Capacity ? 0 : Math.Min(skip, Math.Max(0, n - 1));
+        if (n - from <= 0) return "no frames";
+        var frame = _frame[from..n];
+        var logic = _logic[from..n];
+        var submit = _submit[from..n];
+        double bytes = 0;
+        for (int i = from; i < n; i++) bytes += _allocated[i];
+        Array.Sort(frame);
+        Array.Sort(logic);
+        Array.Sort(submit);
+        string line = $"{_count} frames; frame ms median {frame[frame.Length / 2]:F2}, p99 {frame[(int)(frame.Length * 0.99)]:F2}; " +
+                      $"logic ms median {logic[logic.Length / 2]:F3}, p99 {logic[(int)(logic.Length * 0.99)]:F3}; " +
+                      $"allocated {bytes / (n - from):F0} bytes a frame";
+        return _drawn ? line + $"; draw submit ms median {submit[submit.Length / 2]:F2}" : line;
+    }
+}

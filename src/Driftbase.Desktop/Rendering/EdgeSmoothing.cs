@@ -1,0 +1,55 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Driftbase.Desktop.Rendering;
+
+/// <summary>
+/// The scene is drawn into an off-screen picture, then copied to the screen through an edge-smoothing
+/// filter. Multisampling would be the usual answer, but software GL pays several times the frame for it.
+/// </summary>
+sealed class EdgeSmoothing : IDisposable
+{
+    readonly Shader _shader;
+    readonly int _locTexel;
+    RenderTexture2D _target;
+    int _width, _height;
+
+    public EdgeSmoothing()
+    {
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.EdgeSmoothFragment);
+        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The edge smoothing shader did not compile");
+        _locTexel = Raylib.GetShaderLocation(_shader, "texel");
+    }
+
+    /// <summary>Starts drawing into the off-screen picture, sized to the screen.</summary>
+    public void Begin(Vector2 screen)
+    {
+        int w = Math.Max(1, (int)screen.X), h = Math.Max(1, (int)screen.Y);
+        if (w != _width || h != _height)
+        {
+            if (_width > 0) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _width = w;
+            _height = h;
+        }
+        Raylib.BeginTextureMode(_target);
+    }
+
+    /// <summary>Ends the off-screen picture and copies it, smoothed, onto the screen.</summary>
+    public void End()
+    {
+        Raylib.EndTextureMode();
+        Raylib.SetShaderValue(_shader, _locTexel, new Vector2(1f / _width, 1f / _height), ShaderUniformDataType.Vec2);
+        Raylib.BeginShaderMode(_shader);
+        // Off-screen pictures are stored bottom-up.
+        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        if (_width > 0) Raylib.UnloadRenderTexture(_target);
+        Raylib.UnloadShader(_shader);
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Driftbase.Platform.Rendering;
+using Raylib_cs;
+using GameColor = Driftbase.Platform.UI.Color;
+
+namespace Driftbase.Desktop.Rendering;
+
+/// <summary>
+/// Draws every primitive with one instanced call per shape, detail and pass (opaque, outline rims, blob
+/// shadows, see-through), lit by one shader. One call per object is what software GL cannot afford, and
+/// software GL shades vertices on the calling thread, so small or distant things use coarse meshes.
+/// </summary>
+sealed unsafe class MeshBatcher : IDisposable
+{
+    const int ShapeCount = (int)Shape.Plane + 1;
+    const int Slots = ShapeCount * 2;
+
+    readonly Mesh[] _meshes = new Mesh[Slots];
+    readonly InstanceList[] _opaque = NewLists();
+    readonly InstanceList[] _seeThrough = NewLists();
+    readonly InstanceList[] _rims = NewLists();
+    readonly InstanceList _shadows = new();
+    readonly Shader _shader;
+    readonly Material _material;
+    readonly int _locLightDir, _locLightColor, _locSky, _locGround, _locFog, _locFogDensity, _locViewPos, _locMode;
+
+    public MeshBatcher()
+    {
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The lighting shader did not compile");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
+        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
+        _locSky = Raylib.GetShaderLocation(_shader, "skyAmbient");
+        _locGround = Raylib.GetShaderLocation(_shader, "groundAmbient");
+        _locFog = Raylib.GetShaderLocation(_shader, "fogColor");
+        _locFogDensity = Raylib.GetShaderLocation(_shader, "fogDensity");
+        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
+        _locMode = Raylib.GetShaderLocation(_shader, "mode");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        for (int i = 0; i < ShapeCount; i++)
+        {
+            _meshes[Slot((Shape)i, MeshDetail.Low)] = Upload(PrimitiveGeometry.Build((Shape)i, MeshDetail.Low));
+            _meshes[Slot((Shape)i, MeshDetail.High)] = Upload(PrimitiveGeometry.Build((Shape)i, MeshDetail.High));
+        }
+    }
+
+    public int InstanceCount { get; private set; }
+
+    static int Slot(Shape shape, MeshDetail detail) => (int)shape * 2 + (int)detail;
+
+    static InstanceList[] NewLists()
+    {
+        var lists = new InstanceList[Slots];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new InstanceList();
+        return lists;
+    }
+
+    public void Clear()
+    {
+        for (int i = 0; i < Slots; i++) _opaque[i].Count = _seeThrough[i].Count = _rims[i].Count = 0;
+        _shadows.Count = 0;
+        InstanceCount = 0;
+    }
+
+    public void Add(Shape shape, MeshDetail detail, in Matrix4x4 gameModel, GameColor color, float emission)
+    {
+        var lists = color.A >= 0.999f ? _opaque : _seeThrough;
+        lists[Slot(shape, detail)].Add(Pack(gameModel, color, emission));
+        InstanceCount++;
+    }
+
+    public void AddRim(Shape shape, MeshDetail detail, in Matrix4x4 gameModel, GameColor color) =>
+        _rims[Slot(shape, detail)].Add(Pack(gameModel, color with { A = 1f }, 0f));
+
+    /// <summary>A soft dark disc lying flat, <paramref name="diameter"/> across, centred on <paramref name="centre"/>.</summary>
+    public void AddShadow(Vector3 centre, float diameter, float darkness) =>
+        _shadows.Add(Pack(Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(centre),
+            new GameColor(0.08f, 0.11f, 0.18f, darkness), 0f));
+
+    static Matrix4x4 Pack(in Matrix4x4 gameModel, GameColor color, float emission)
+    {
+        var m = Space.ToDeviceModel(gameModel);
+        m.M41 = color.R;
+        m.M42 = color.G;
+        m.M43 = color.B;
+        m.M44 = MathF.Round(Math.Clamp(color.A, 0f, 1f) * 255f) + Math.Clamp(emission, 0f, 1f) * 0.499f;
+        return m;
+    }
+
+    /// <summary>Draws inside the 3D pass: opaque, rims (back faces of grown copies), shadows, then see-through.</summary>
+    public void Draw(in SceneLighting light)
+    {
+        Rlgl.DrawRenderBatchActive();
+        SetVec3(_locLightDir, light.LightDirection);
+        SetVec3(_locLightColor, light.LightColor);
+        SetVec3(_locSky, light.SkyAmbient);
+        SetVec3(_locGround, light.GroundAmbient);
+        SetVec3(_locFog, light.FogColor);
+        SetVec3(_locViewPos, light.ViewPosition);
+        Raylib.SetShaderValue(_shader, _locFogDensity, light.FogDensity, ShaderUniformDataType.Float);
+
+        SetMode(0f);
+        DrawLists(_opaque);
+
+        SetMode(1f);
+        Rlgl.SetCullFace(0); // front faces culled: only the grown copy's far side shows, as a rim
+        DrawLists(_rims);
+        Rlgl.SetCullFace(1);
+
+        Rlgl.DisableDepthMask();
+        SetMode(2f);
+        if (_shadows.Count > 0)
+            Raylib.DrawMeshInstanced(_meshes[Slot(Shape.Plane, MeshDetail.Low)], _material, _shadows.Items, _shadows.Count);
+        SetMode(0f);
+        DrawLists(_seeThrough);
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawLists(InstanceList[] lists)
+    {
+        for (int i = 0; i < Slots; i++)
+        {
+            var list = lists[i];
+            if (list.Count > 0) Raylib.DrawMeshInstanced(_meshes[i], _material, list.Items, list.Count);
+        }
+    }
+
+    void SetMode(float mode) => Raylib.SetShaderValue(_shader, _locMode, mode, ShaderUniformDataType.Float);
+
+    void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
+
+    static Mesh Upload(MeshData data)
+    {
+        int n = data.Positions.Length;
+        var mesh = new Mesh
+        {
+            VertexCount = n,
+            TriangleCount = data.Indices.Length / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(data.Indices.Length * sizeof(ushort))),
+        };
+        for (int i = 0; i < n; i++)
+        {
+            var p = data.Positions[i];
+            var q = data.Normals[i];
+            mesh.Vertices[i * 3] = p.X; mesh.Vertices[i * 3 + 1] = p.Y; mesh.Vertices[i * 3 + 2] = p.Z;
+            mesh.Normals[i * 3] = q.X; mesh.Normals[i * 3 + 1] = q.Y; mesh.Normals[i * 3 + 2] = q.Z;
+        }
+        for (int i = 0; i < data.Indices.Length; i++) mesh.Indices[i] = data.Indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
+        Raylib.UnloadMaterial(_material); // and its shader
+    }
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using System.Text;
+using Driftbase.Platform.UI;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Driftbase.Desktop.Rendering;
+
+/// <summary>A laid-out text: its lines as codepoints, measured at one size and wrap width.</summary>
+sealed class TextBlock
+{
+    public readonly List<int[]> Lines = new();
+    public readonly List<int> LineLengths = new();
+    public readonly List<float> LineWidths = new();
+    public int Version = -1;
+    public float Size;
+    public float WrapWidth;
+    public long SeenFrame;
+    public float LineHeight;
+    public float Height => LineHeight * Lines.Count;
+}
+
+/// <summary>
+/// Draws text in the shipped font. Strings are decoded, wrapped and measured only when they change;
+/// each frame draws the cached codepoints, so drawing allocates nothing.
+/// </summary>
+sealed unsafe class TextRenderer : IDisposable
+{
+    const int BaseSize = 72;
+    const float LineSpacing = 1.12f;
+    const int KeepUnseenFrames = 120;
+
+    readonly Font _font;
+    readonly Dictionary<int, float> _advance = new();
+    readonly Dictionary<object, TextBlock> _blocks = new(ReferenceEqualityComparer.Instance);
+    readonly List<object> _stale = new();
+    readonly List<int> _scratch = new();
+    long _frame;
+
+    public TextRenderer(string fontPath)
+    {
+        var codepoints = Codepoints();
+        _font = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(_font) || _font.Texture.Id == Rlgl.GetTextureIdDefault())
+            throw new InvalidOperationException($"The font '{fontPath}' could not be loaded");
+        Raylib.GenTextureMipmaps(ref _font.Texture);
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+    }
+
+    /// <summary>Latin text, the usual punctuation and a few symbols a game shows.</summary>
+    static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        foreach (char c in "–—‘’“”•…€×÷←↑→↓★☆♥✓✗") list.Add(c);
+        return list.ToArray();
+    }
+
+    public float Spacing(float size) => size * 0.02f;
+
+    public TextBlock Layout(object key, int version, string text, float size, float wrapWidth)
+    {
+        if (!_blocks.TryGetValue(key, out var block))
+        {
+            block = new TextBlock();
+            _blocks[key] = block;
+        }
+        block.SeenFrame = _frame;
+        if (block.Version == version && block.Size == size && block.WrapWidth == wrapWidth) return block;
+        block.Version = version;
+        block.Size = size;
+        block.WrapWidth = wrapWidth;
+        block.LineHeight = size * LineSpacing;
+        Wrap(block, text, size, wrapWidth);
+        return block;
+    }
+
+    /// <summary>Greedy word wrap; a word longer than the width gets a line of its own.</summary>
+    void Wrap(TextBlock block, string text, float size, float width)
+    {
+        block.Lines.Clear();
+        block.LineLengths.Clear();
+        block.LineWidths.Clear();
+        _scratch.Clear();
+        float lineWidth = 0f;
+        int lastSpace = -1;
+        float spacing = Spacing(size);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp == '\n')
+            {
+                EndLine(block, _scratch.Count, size);
+                lineWidth = 0f;
+                lastSpace = -1;
+                continue;
+            }
+            if (cp == '\r') continue;
+            float w = Advance(cp) * size / BaseSize + spacing;
+            if (width > 0 && lineWidth + w - spacing > width && _scratch.Count > 0)
+            {
+                if (cp == ' ')
+                {
+                    EndLine(block, _scratch.Count, size);
+                    lineWidth = 0f;
+                    lastSpace = -1;
+                    continue;
+                }
+                if (lastSpace > 0)
+                {
+                    int carry = _scratch.Count - lastSpace - 1;
+                    EndLine(block, lastSpace, size);
+                    _scratch.RemoveRange(0, lastSpace + 1);
+                    lineWidth = Measure(_scratch, _scratch.Count, size) + (carry > 0 ? spacing : 0);
+                    lastSpace = -1;
+                }
+                else
+                {
+                    EndLine(block, _scratch.Count, size);
+                    lineWidth = 0f;
+                }
+            }
+            if (cp == ' ') lastSpace = _scratch.Count;
+            _scratch.Add(cp);
+            lineWidth += w;
+        }
+        EndLine(block, _scratch.Count, size);
+    }
+
+    void EndLine(TextBlock block, int length, float size)
+    {
+        int trimmed = length;
+        while (trimmed > 0 && _scratch[trimmed - 1] == ' ') trimmed--;
+        var line = new int[trimmed];
+        for (int i = 0; i < trimmed; i++) line[i] = _scratch[i];
+        block.Lines.Add(line);
+        block.LineLengths.Add(trimmed);
+        block.LineWidths.Add(Measure(_scratch, trimmed, size));
+        if (length == _scratch.Count) _scratch.Clear();
+    }
+
+    float Measure(List<int> cps, int count, float size)
+    {
+        if (count == 0) return 0f;
+        float w = 0f;
+        for (int i = 0; i < count; i++) w += Advance(cps[i]) * size / BaseSize;
+        return w + Spacing(size) * (count - 1);
+    }
+
+    /// <summary>Advance at the base size, as the device's own text drawing steps it.</summary>
+    float Advance(int cp)
+    {
+        if (_advance.TryGetValue(cp, out var a)) return a;
+        int index = Raylib.GetGlyphIndex(_font, cp);
+        var glyph = _font.Glyphs[index];
+        a = glyph.AdvanceX != 0 ? glyph.AdvanceX : _font.Recs[index].Width;
+        _advance[cp] = a;
+        return a;
+    }
+
+    /// <summary>Draws the block's lines inside a box whose top-left is the origin of the current transform.</summary>
+    public void Draw(TextBlock block, Vector2 boxMin, Vector2 boxSize, TextAlign align, RColor tint, RColor shadow)
+    {
+        float top = boxMin.Y + (boxSize.Y - block.Height) * 0.5f + (block.LineHeight - block.Size) * 0.5f;
+        float spacing = Spacing(block.Size);
+        float shadowOffset = MathF.Max(1f, block.Size * 0.05f);
+        for (int i = 0; i < block.Lines.Count; i++)
+        {
+            float x = align switch
+            {
+                TextAlign.Left => boxMin.X,
+                TextAlign.Right => boxMin.X + boxSize.X - block.LineWidths[i],
+                _ => boxMin.X + (boxSize.X - block.LineWidths[i]) * 0.5f,
+            };
+            var pos = new Vector2(x, top + i * block.LineHeight);
+            fixed (int* cps = block.Lines[i])
+            {
+                int n = block.LineLengths[i];
+                if (n == 0) continue;
+                if (shadow.A > 0) Raylib.DrawTextCodepoints(_font, cps, n, pos + new Vector2(0, shadowOffset), block.Size, spacing, shadow);
+                Raylib.DrawTextCodepoints(_font, cps, n, pos, block.Size, spacing, tint);
+            }
+        }
+    }
+
+    /// <summary>Forgets the layout of texts not drawn for a while (destroyed or hidden).</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % KeepUnseenFrames != 0) return;
+        _stale.Clear();
+        foreach (var (key, block) in _blocks)
+            if (_frame - block.SeenFrame > KeepUnseenFrames) _stale.Add(key);
+        foreach (var key in _stale) _blocks.Remove(key);
+    }
+
+    public void Dispose() => Raylib.UnloadFont(_font);
+}

@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Numerics;
+using Driftbase.Desktop.Audio;
+using Driftbase.Desktop.Input;
+using Driftbase.Desktop.Rendering;
+using Driftbase.Game;
+using Driftbase.Platform.Core;
+using Driftbase.Platform.Launch;
+using Driftbase.Platform.Services;
+using Raylib_cs;
+using Camera = Driftbase.Platform.Rendering.Camera;
+
+namespace Driftbase.Desktop;
+
+/// <summary>The frame loop in a window: devices in, one game frame, sound, drawing.</summary>
+static class WindowRun
+{
+    const string Title = "Driftbase";
+    const float MaxFrameTime = 0.1f;
+
+    static string FontPath => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "Comfortaa-Bold.ttf");
+
+    public static int Run(GameHost host, LaunchOptions options, string scene)
+    {
+        var log = host.Log;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("The window could not be opened");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's pause panel
+            Raylib.SetWindowMinSize(320, 180);
+            if (options.Fullscreen) FillScreen();
+            using var renderer = new SceneRenderer(host, FontPath);
+            using var sound = new SoundOutput(log);
+            host.GetSystem<LocalHaptics>().Pulsed += pulse => HapticFlash.Show(host, pulse);
+            host.Input.Source = options.Bot ? GameEntry.CreateBot(host) : new DeviceInput();
+            host.Scenes.LoadNow(scene);
+            return Loop(host, options, renderer, sound);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    static void FillScreen()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
+    }
+
+    static int Loop(GameHost host, LaunchOptions options, SceneRenderer renderer, SoundOutput sound)
+    {
+        // A run that ends by itself (screenshots, timing) steps exactly 1/30 s a frame, uncapped, so its
+        // pictures do not depend on the machine's speed.
+        bool fixedStep = options.Frames is not null;
+        if (fixedStep) Raylib.SetTargetFPS(0);
+        using var stop = new StopSignal();
+        var walk = new SceneWalk();
+        var stats = new FrameStats();
+        int cap = int.MinValue;
+        bool vsync = false;
+        int frames = 0;
+        while (!Raylib.WindowShouldClose() && !stop.Requested)
+        {
+            if (!fixedStep && host.Time.TargetFrameRate != cap) Raylib.SetTargetFPS(cap = Math.Max(0, host.Time.TargetFrameRate));
+            if (host.Time.VSync != vsync) SetVSync(vsync = host.Time.VSync);
+            float dt = fixedStep ? GameHost.HeadlessFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Camera.ScreenSize = screen;
+
+            long start = Stopwatch.GetTimestamp();
+            host.Frame(dt);
+            long logic = Stopwatch.GetTimestamp() - start;
+
+            walk.Collect(host);
+            sound.Sync(walk.Sources);
+            long drawStart = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            renderer.Draw(walk, screen);
+            long submit = Stopwatch.GetTimestamp() - drawStart;
+            frames++;
+            bool last = frames == options.Frames;
+            if (last && options.Screenshot is { } path && !Screenshot(path, host.Log))
+            {
+                Raylib.EndDrawing();
+                return 1;
+            }
+            Raylib.EndDrawing();
+            stats.Add(logic, submit);
+            if (last) break;
+        }
+        host.Log.Info($"Window closed in scene '{host.Scenes.Active.Name}': {stats.Summary()}; " +
+                      $"last frame {renderer.MeshesDrawn} meshes, {renderer.ShadowsDrawn} shadows, {renderer.ParticlesDrawn} particles");
+        return 0;
+    }
+
+    static void SetVSync(bool on)
+    {
+        if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    /// <summary>Reads the finished picture back before it is shown; the device's own screenshot drops folders from the path.</summary>
+    static bool Screenshot(string path, Log log)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Cannot write the screenshot '{full}': {ex.Message}");
+            return false;
+        }
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) log.Info($"Screenshot written to {full}");
+        else log.Error($"Cannot write the screenshot '{full}'");
+        return ok;
+    }
+}

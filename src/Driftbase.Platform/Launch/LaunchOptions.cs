@@ -1,0 +1,25 @@
+namespace Driftbase.Platform.Launch;
+
+/// <summary>What the executable was asked to do, as parsed from its command line.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>Folder for saves and logs; null means the platform's usual place.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>Scene to start in instead of the boot scene.</summary>
+    public string? Scene { get; init; }
+    /// <summary>PNG written after <see cref="Frames"/> frames, then the program exits.</summary>
+    public string? Screenshot { get; init; }
+    /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    public bool Headless { get; init; }
+    public int Seed { get; init; } = 1;
+    public bool Bot { get; init; }
+    public bool Fullscreen { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    /// <summary>The usage text was asked for.</summary>
+    public bool Help { get; init; }
+}
