@@ -47,6 +47,7 @@ public sealed partial class Player : Component
     public CameraController? _CameraController;
     public IBombDropper? _BombManager;
     public GameObject?[] _HideObjectInCar = [];
+    public ParticleEffect?[] _ReskinFx = [];
 
     // Taken from the current skin's record at set-up.
     public Animator? _Animator;
@@ -129,6 +130,7 @@ public sealed partial class Player : Component
 
     public void ChangeSkin(Skin _ID)
     {
+        foreach (var fx in _ReskinFx) fx.OrNull()?.Play();
         // The skin being left keeps what it had, for when the player comes back to it.
         if (Record is { } leaving) leaving._LeftHeath = _Heath;
         _Skin = _ID;

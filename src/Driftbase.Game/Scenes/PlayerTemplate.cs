@@ -22,6 +22,7 @@ public static class PlayerTemplate
     static readonly Color Thruster = Color.Hex(0xFF8A3D);
     static readonly Color HelmetColour = Color.Hex(0xC9D3DE);
     static readonly Color ArmourColour = Color.Hex(0x5AB8FF);
+    static readonly Color ReskinSpark = Color.Hex(0xFFE38A);
 
     public const float BodyRadius = 0.4f;
     public const float BodyHeight = 1.9f;
@@ -58,6 +59,20 @@ public static class PlayerTemplate
             new Vector3(1.1f, 0.02f, 1.1f));
         shadow.CastShadow = false;
 
+        var reskin = Obj(host, "ReskinFx", t, new Vector3(0, 1f, 0)).AddComponent<ParticleEffect>(p =>
+        {
+            p.PlayOnAwake = false;
+            p.Burst = 28;
+            p.Radius = 0.6f;
+            p.SpeedMin = 1.5f;
+            p.SpeedMax = 3.5f;
+            p.Drag = 2f;
+            p.StartSize = 0.3f;
+            p.StartColor = ReskinSpark;
+            p.EndColor = ReskinSpark.WithAlpha(0f);
+            p.Additive = true;
+        });
+
         var rig = Obj(host, "CameraRoot", t);
         var pivot = Obj(host, "CameraTarget", rig.Transform, CameraPivot).Transform;
         var cameraObj = Obj(host, "PlayerCamera", pivot, SkinCatalogue.Of(Skin.Melon).CameraOffset);
@@ -75,6 +90,7 @@ public static class PlayerTemplate
             p._PlayerMovement = movement;
             p._CameraRoot = rig;
             p._HideObjectInCar = [shadow.GameObject];
+            p._ReskinFx = [reskin];
             movement._player = p;
             p._CameraController = cameraObj.AddComponent<CameraController>(c =>
             {

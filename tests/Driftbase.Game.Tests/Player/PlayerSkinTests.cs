@@ -13,8 +13,11 @@ public class PlayerSkinTests
     {
         using var a = new AvatarGame();
 
+        Assert.All(a.P._ReskinFx, fx => Assert.False(fx!.IsPlaying));
+
         a.P.ChangeSkin(skin);
 
+        Assert.All(a.P._ReskinFx, fx => Assert.True(fx!.IsPlaying));
         Assert.Equal(skin, a.P._Skin);
         Assert.Equal(position, a.Game.Save._SkinID);
         var skins = a.P._SkinManager!._SkinSetups;
