@@ -90,6 +90,8 @@ public sealed class GameHost : IDisposable
     /// <summary>Builds a template at a place; its Awake calls run before this returns.</summary>
     public GameObject Spawn(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        // Inside a scene build the outer batch is still open; this template's Awake calls must not wait for it.
+        int mark = _pendingAwake.Count;
         BeginBatch();
         GameObject root;
         try
@@ -101,7 +103,8 @@ public sealed class GameHost : IDisposable
         }
         finally
         {
-            EndBatch();
+            _batchDepth--;
+            RunPendingAwakes(mark);
         }
         return root;
     }
@@ -398,13 +401,18 @@ public sealed class GameHost : IDisposable
     internal void EndBatch()
     {
         if (--_batchDepth > 0) return;
+        RunPendingAwakes(0);
+    }
+
+    void RunPendingAwakes(int from)
+    {
         // Awake may create more objects; those join the same pass.
-        for (int i = 0; i < _pendingAwake.Count; i++)
+        for (int i = from; i < _pendingAwake.Count; i++)
         {
             var c = _pendingAwake[i];
             if (c.GameObject.ActiveInHierarchy) c.RunAwake();
         }
-        _pendingAwake.Clear();
+        _pendingAwake.RemoveRange(from, _pendingAwake.Count - from);
     }
 
     internal void Invoke(Component c, CallbackKind kind)
