@@ -1,0 +1,155 @@
+using Driftbase.Platform.Core;
+using Driftbase.Platform.UI;
+
+namespace Driftbase.Game;
+
+/// <summary>
+/// The game controller: the scene mode, the run-wide managers' on/off state, the avatar's spawn and
+/// removal, the pause flag, and the only road by which the four resource counters change.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public static GameManager? Instance;
+
+    public SceneMode _SceneMode;
+    public bool _IsPause;
+    public bool _ActiveFlamethrow_Hand;
+
+    public UI_Manager? _UIManager;
+
+    public Transform? _SpawnPos, _Arena_1_SpawnPos, _CharacterFalls_SpawnPos;
+    public Prefab? _Player;
+    public Player? _CurrentPlayer;
+
+    public CanvasGroup? _CanvasGroupHit;
+    public GameObject? _ArmorPanel;
+    public Image? _BarImage, _ArmorBarImage;
+
+    public Text? _TicketTxt, _CrystalTxt, _TreshTxt, _OilTxt;
+    public GameObject? _TicketPanel, _CrystalPanel, _TreshPanel, _OilPanel;
+
+    protected override void Awake()
+    {
+        if (!Singleton.Claim(ref Instance, this)) return;
+        GameObject.DontDestroyOnLoad();
+        ChageMode(SceneMode.MainMenu);
+    }
+
+    public void ChageMode(SceneMode mode)
+    {
+        _SceneMode = mode;
+        switch (mode)
+        {
+            case SceneMode.MainMenu:
+                SetRunWideManagers(false);
+                ResetSetup();
+                break;
+            case SceneMode.Base:
+                SetRunWideManagers(true);
+                CheckResource();
+                SpawnPlayer(_SpawnPos);
+                break;
+            case SceneMode.Arena:
+                SetRunWideManagers(true);
+                SpawnPlayer(_Arena_1_SpawnPos);
+                break;
+            case SceneMode.CharacterFalls:
+                SetRunWideManagers(true);
+                SpawnPlayer(_CharacterFalls_SpawnPos);
+                break;
+        }
+    }
+
+    void SetRunWideManagers(bool on)
+    {
+        if (_UIManager.IsAlive()) _UIManager.GameObject.SetActive(on);
+    }
+
+    public void PauseGame(bool _pause) => _IsPause = _pause;
+
+    public void ResetSetup()
+    {
+        if (_CurrentPlayer is not null)
+        {
+            if (_CurrentPlayer.IsAlive()) Destroy(_CurrentPlayer.GameObject);
+            _CurrentPlayer = null;
+        }
+        if (_UIManager.IsAlive()) _UIManager._Player = null;
+    }
+
+    public void SpawnPlayer(Transform? pos)
+    {
+        if (_Player is null || pos is null) return;
+        var avatar = Host.Spawn(_Player, pos.Position, pos.Rotation);
+        var player = avatar.GetComponent<Player>();
+        if (player is null)
+        {
+            Log.Error($"The avatar template '{_Player.Name}' has no Player on it");
+            Destroy(avatar);
+            return;
+        }
+        _CurrentPlayer = player;
+        player._UIManager = _UIManager;
+        if (_UIManager.IsAlive()) _UIManager._Player = player;
+        player._RespawnPoint = pos;
+        avatar.Transform.SetParent(Transform);
+        player.SpawnSetup(_CanvasGroupHit, _ArmorPanel, _BarImage, _ArmorBarImage);
+    }
+
+    // ---- resources ---------------------------------------------------------------------------
+
+    public void Ticket(int _value, bool _TrueSound)
+    {
+        if (Counters() is not { } store) return;
+        Add(ref store._Ticket, _value, _TrueSound);
+        store.Save();
+        CheckResource();
+    }
+
+    public void Crystal(int _value, bool _TrueSound)
+    {
+        if (Counters() is not { } store) return;
+        Add(ref store._Crystal, _value, _TrueSound);
+        CheckResource();
+    }
+
+    public void Tresh(int _value, bool _TrueSound)
+    {
+        if (Counters() is not { } store) return;
+        Add(ref store._Tresh, _value, _TrueSound);
+        CheckResource();
+    }
+
+    public void Oil(int _value, bool _TrueSound)
+    {
+        if (Counters() is not { } store) return;
+        Add(ref store._Oil, _value, _TrueSound);
+        CheckResource();
+    }
+
+    static void Add(ref int counter, int value, bool sound)
+    {
+        if (sound) SettingManager.Instance.OrNull()?.AddResource();
+        // Callers check the stock before they spend; an overdraw still never leaves a negative count,
+        // and a huge gain saturates instead of wrapping round to nothing.
+        counter = (int)Math.Clamp((long)counter + value, 0L, int.MaxValue);
+    }
+
+    static SaveLoadManager? Counters() => SaveLoadManager.Instance.OrNull();
+
+    public void CheckResource()
+    {
+        if (Counters() is not { } store) return;
+        ShowCounter(store._Ticket, _TicketTxt, _TicketPanel);
+        ShowCounter(store._Crystal, _CrystalTxt, _CrystalPanel);
+        ShowCounter(store._Tresh, _TreshTxt, _TreshPanel);
+        ShowCounter(store._Oil, _OilTxt, _OilPanel);
+        store.Save();
+    }
+
+    static void ShowCounter(int value, Text? text, GameObject? panel)
+    {
+        if (value != 0 && text is not null) text.Value = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        panel?.SetActive(value != 0);
+    }
+}

@@ -1,0 +1,150 @@
+using System.Globalization;
+using Driftbase.Platform.Core;
+using Driftbase.Platform.Storage;
+
+namespace Driftbase.Game;
+
+/// <summary>
+/// The player's progress in the key-value store: ten counters under keys of their own, and the world
+/// objects' records as one text under "Progress". Loaded once, when created.
+/// </summary>
+public sealed class SaveLoadManager : Component
+{
+    public static SaveLoadManager? Instance;
+
+    public const string ProgressKey = "Progress";
+
+    public int _Ticket, _Crystal, _Tresh, _Oil;
+    public int _Colum, _Fundation, _OutStair, _Wall, _WallWindow, _WallDoor;
+    /// <summary>The chosen skin as a carousel position; lives for the run only.</summary>
+    public int _SkinID;
+    public bool _CHITER_MODE;
+    public readonly List<SaveData> _SaveDatas = new();
+    public readonly List<string> _SaveList = new();
+
+    IKeyValueStore Store => Host.Store;
+
+    protected override void Awake()
+    {
+        if (!Singleton.Claim(ref Instance, this)) return;
+        GameObject.DontDestroyOnLoad();
+        Loaded();
+        LoadProgress();
+        if (_CHITER_MODE)
+        {
+            _Ticket = 9000;
+            _Crystal = 12000;
+            _Tresh = 15000;
+            _Oil = 10000;
+        }
+    }
+
+    public void Loaded()
+    {
+        if (_CHITER_MODE) return;
+        _Ticket = Store.GetInt("Ticket", 5);
+        _Crystal = Store.GetInt("Crystal", 0);
+        _Tresh = Store.GetInt("Tresh", 10);
+        _Oil = Store.GetInt("Oil", 0);
+        _Colum = Store.GetInt("Colum", 0);
+        _Fundation = Store.GetInt("Fundation", 0);
+        _OutStair = Store.GetInt("OutStair", 0);
+        _Wall = Store.GetInt("Wall", 0);
+        _WallWindow = Store.GetInt("WallWindow", 0);
+        _WallDoor = Store.GetInt("WallDoor", 0);
+    }
+
+    public void LoadProgress()
+    {
+        _SaveList.Clear();
+        _SaveDatas.Clear();
+        if (!Store.HasKey(ProgressKey)) return;
+        string stored = Store.GetString(ProgressKey);
+        var pieces = stored.Split('&');
+        for (int i = 1; i < pieces.Length; i++)
+        {
+            var fields = pieces[i].Split('_');
+            if (fields.Length < 5)
+            {
+                // A damaged piece costs only itself; the rest of the progress still loads.
+                Log.Warning($"Progress: skipped the unreadable record '&{pieces[i]}'");
+                continue;
+            }
+            _SaveList.Add("&" + pieces[i]);
+            _SaveDatas.Add(new SaveData
+            {
+                _Name = fields[1],
+                _Key = fields[2],
+                _Activate = ParseField(fields[3], pieces[i]),
+                _Destroy = ParseField(fields[4], pieces[i]),
+            });
+        }
+        foreach (var entry in _SaveList) Log.Debug("SAVE LIST: " + entry);
+    }
+
+    int ParseField(string field, string piece)
+    {
+        if (int.TryParse(field, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
+        Log.Warning($"Progress: '{field}' in '&{piece}' is not a number; read as 0");
+        return 0;
+    }
+
+    public void Save()
+    {
+        if (_CHITER_MODE) return;
+        Store.SetInt("Ticket", _Ticket);
+        Store.SetInt("Crystal", _Crystal);
+        Store.SetInt("Tresh", _Tresh);
+        Store.SetInt("Oil", _Oil);
+        Store.SetInt("Colum", _Colum);
+        Store.SetInt("Fundation", _Fundation);
+        Store.SetInt("OutStair", _OutStair);
+        Store.SetInt("Wall", _Wall);
+        Store.SetInt("WallWindow", _WallWindow);
+        Store.SetInt("WallDoor", _WallDoor);
+    }
+
+    public void AddProgress(SaveData _save)
+    {
+        RemoveEntry(_save);
+        _SaveList.Add(Entry(_save));
+        // Keep the loaded records current too, so an object built again this run reads its latest state.
+        _SaveDatas.RemoveAll(d => d.SameObject(_save._Name, _save._Key));
+        _SaveDatas.Add(_save with { });
+        SaveProgress();
+    }
+
+    public void SaveProgress() => Store.SetString(ProgressKey, string.Concat(_SaveList));
+
+    public void RemoveProgress(SaveData _save)
+    {
+        if (RemoveEntry(_save) is { } removed) Log.Debug("Remove: " + removed);
+        if (Store.HasKey(ProgressKey) && Store.GetString(ProgressKey).Length > 0) SaveProgress();
+    }
+
+    /// <summary>The saved state of one world object: the last loaded record with its name and key.</summary>
+    public SaveData? Find(string name, string key)
+    {
+        for (int i = _SaveDatas.Count - 1; i >= 0; i--)
+            if (_SaveDatas[i].SameObject(name, key)) return _SaveDatas[i];
+        return null;
+    }
+
+    public static string Entry(SaveData d) =>
+        string.Create(CultureInfo.InvariantCulture, $"&_{d._Name}_{d._Key}_{d._Activate}_{d._Destroy}");
+
+    string? RemoveEntry(SaveData save)
+    {
+        for (int i = 0; i < _SaveList.Count; i++)
+        {
+            var fields = _SaveList[i].Split('_');
+            if (fields.Length > 2 && fields[1] == save._Name && fields[2] == save._Key)
+            {
+                var entry = _SaveList[i];
+                _SaveList.RemoveAt(i);
+                return entry;
+            }
+        }
+        return null;
+    }
+}
