@@ -1,0 +1,59 @@
+using System.Numerics;
+using Driftbase.Platform.Core;
+using Driftbase.Platform.Input;
+using Driftbase.Platform.UI;
+using static Driftbase.Game.SceneKit;
+using Color = Driftbase.Platform.UI.Color;
+
+namespace Driftbase.Game;
+
+/// <summary>The in-game HUD canvas: resource counters, settings button, health and armour bars, hit flash.</summary>
+public static class HudBuilder
+{
+    public const float CounterWidth = 160f;
+
+    /// <summary>Builds the HUD under the HUD controller's object and hands its pieces to the game controller.</summary>
+    public static void Build(UI_Manager ui, GameManager gm)
+    {
+        var canvas = Canvas(ui.Host, "HUDCanvas", 10, ui.Transform);
+        var c = canvas.Transform;
+        ui._Canvas = canvas;
+
+        var hit = Screen(c, "HitFlash", Look.HitFlash);
+        gm._CanvasGroupHit = hit.GameObject.AddComponent<CanvasGroup>(g =>
+        {
+            g.Alpha = 0f;
+            g.Interactable = false;
+            g.BlocksRaycasts = false;
+        });
+
+        (gm._TicketPanel, gm._TicketTxt) = Counter(c, 0, "Ticket", "icon_ticket", Look.Ticket);
+        (gm._CrystalPanel, gm._CrystalTxt) = Counter(c, 1, "Crystal", "icon_crystal", Look.Crystal);
+        (gm._TreshPanel, gm._TreshTxt) = Counter(c, 2, "Tresh", "icon_tresh", Look.Tresh);
+        (gm._OilPanel, gm._OilTxt) = Counter(c, 3, "Oil", "icon_oil", Look.Oil);
+
+        var settings = Button(c, "SettingsButton", "", Key.O, Anchor.TopRight, new Vector2(-20, 20), new Vector2(64, 64),
+            Look.PanelBack, ui.SettingMenu);
+        Icon(settings.Transform, "Gear", "icon_settings", Anchor.Center, Vector2.Zero, 40, Look.Paper);
+
+        var vitals = Panel(c, "Vitals", Anchor.BottomLeft, new Vector2(20, -20), new Vector2(330, 86), Look.PanelBack, 18);
+        Icon(vitals.Transform, "Heart", "icon_health", Anchor.Left, new Vector2(12, -14), 30, Look.Health);
+        gm._BarImage = Bar(vitals.Transform, "HealthBar", Anchor.Left, new Vector2(52, -14), new Vector2(262, 22), Look.Health);
+        var armour = Rect(vitals.Transform, "ArmorPanel", Anchor.Left, new Vector2(0, 22), new Vector2(330, 30));
+        Icon(armour.Transform, "Shield", "icon_armor", Anchor.Left, new Vector2(14, 0), 26, Look.Armour);
+        gm._ArmorBarImage = Bar(armour.Transform, "ArmorBar", Anchor.Left, new Vector2(52, 0), new Vector2(262, 16), Look.Armour);
+        gm._ArmorPanel = armour.GameObject;
+    }
+
+    /// <summary>One rounded counter chip: icon on the left, the number beside it.</summary>
+    static (GameObject Panel, Text Text) Counter(Transform canvas, int slot, string name, string sprite, Color tint)
+    {
+        var panel = Panel(canvas, name + "Panel", Anchor.TopLeft, new Vector2(20 + slot * (CounterWidth + 12), 20),
+            new Vector2(CounterWidth, 52), Look.PanelBack, 26);
+        Panel(panel.Transform, "IconBack", Anchor.Left, new Vector2(6, 0), new Vector2(40, 40), Look.Paper, 20).RaycastTarget = false;
+        Icon(panel.Transform, "Icon", sprite, Anchor.Left, new Vector2(8, 0), 36, tint);
+        var text = Label(panel.Transform, name + "Txt", "0", Anchor.Left, new Vector2(56, 0), new Vector2(CounterWidth - 64, 44),
+            28, Look.Paper, TextAlign.Left);
+        return (panel.GameObject, text);
+    }
+}

@@ -1,0 +1,45 @@
+using Driftbase.Platform.Core;
+using Driftbase.Platform.Storage;
+
+namespace Driftbase.Game.Tests;
+
+/// <summary>A headless host with the run-wide managers built as the first scene builds them.</summary>
+public sealed class TestGame : IDisposable
+{
+    public readonly GameHost Host;
+    public readonly IKeyValueStore Store;
+    public readonly HapticsRecorder Haptics = new();
+    public readonly List<string> Warnings = new();
+
+    TestGame(IKeyValueStore store, bool cheat, Action<GameHost>? scene)
+    {
+        Store = store;
+        Host = new GameHost(new HostOptions { Store = store, FailOnLoggedException = true });
+        Host.Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Warnings.Add(message); });
+        Host.Scenes.Register("Test", h =>
+        {
+            RunWide.Ensure(h, cheat);
+            scene?.Invoke(h);
+        });
+        Host.Scenes.LoadNow("Test");
+        if (SettingManager.Instance.IsAlive()) SettingManager.Instance.Haptics = Haptics;
+    }
+
+    public static TestGame Start(IKeyValueStore? store = null, bool cheat = false, Action<GameHost>? scene = null) =>
+        new(store ?? new MemoryStore(), cheat, scene);
+
+    /// <summary>The store as the in-memory one, for counting writes.</summary>
+    public MemoryStore Memory => (MemoryStore)Store;
+    public GameManager Gm => GameManager.Instance!;
+    public SaveLoadManager Save => SaveLoadManager.Instance!;
+    public SettingManager Settings => SettingManager.Instance!;
+    public UI_Manager Ui => Gm._UIManager!;
+
+    public void Dispose() => Host.Dispose();
+}
+
+public sealed class HapticsRecorder : IHaptics
+{
+    public readonly List<HapticPulse> Pulses = new();
+    public void Pulse(HapticPulse pulse) => Pulses.Add(pulse);
+}
