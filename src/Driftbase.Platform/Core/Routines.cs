@@ -72,8 +72,8 @@ public sealed class RoutineScheduler
         get
         {
             int n = 0;
-            foreach (var r in _frameQueue) if (r.IsRunning) n++;
-            foreach (var r in _fixedQueue) if (r.IsRunning) n++;
+            foreach (var r in _frameQueue) if (r is { IsRunning: true }) n++;
+            foreach (var r in _fixedQueue) if (r is { IsRunning: true }) n++;
             return n;
         }
     }
@@ -106,9 +106,10 @@ public sealed class RoutineScheduler
 
     static void StopWhere(List<Routine> list, Component? owner, GameObject? obj)
     {
+        // A routine being resumed is taken out of its slot (null) until it yields again.
         foreach (var r in list)
         {
-            if (r.Owner is null) continue;
+            if (r?.Owner is null) continue;
             if (r.Owner == owner || r.Owner.GameObject == obj) r.Stop();
         }
     }
