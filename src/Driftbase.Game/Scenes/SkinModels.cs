@@ -15,6 +15,25 @@ public static class SkinModels
         Color.Hex(0xFF7FB6), Color.Hex(0x9AA7B8), Color.Hex(0x3DAE6E), Color.Hex(0x8A4FD8),
     ];
 
+    static readonly string[] Names =
+        ["Melon", "Super Melon", "Banny", "Bomber Man", "Saw Man", "Hover Girl", "Robot", "Titan Green", "Titan Horns"];
+
+    static readonly string[] Descriptions =
+    [
+        "A round, cheerful fighter with a carrot gun.",
+        "Melon with a cape: flies over the base.",
+        "Quick on its feet and sees with laser eyes.",
+        "Carries a head full of bombs.",
+        "Spins a saw and dashes through crowds.",
+        "Glides on her hover board.",
+        "Heavy metal with rocket hands.",
+        "A green giant that flies with a jetpack.",
+        "A horned giant that throws fire.",
+    ];
+
+    public static string DisplayName(int skin) => Names[skin];
+    public static string Description(int skin) => Descriptions[skin];
+
     public static GameObject Build(Transform parent, int skin)
     {
         var root = Obj(parent.GameObject.Host, "Skin_" + skin, parent);

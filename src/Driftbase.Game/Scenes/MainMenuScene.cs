@@ -1,0 +1,117 @@
+using System.Numerics;
+using Driftbase.Platform.Core;
+using Driftbase.Platform.Input;
+using Driftbase.Platform.Rendering;
+using Driftbase.Platform.UI;
+using static Driftbase.Game.SceneKit;
+using Color = Driftbase.Platform.UI.Color;
+
+namespace Driftbase.Game;
+
+/// <summary>The main menu: a small floating stage with the turning carousel of skins, and the menu canvas.</summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+    public const float CarouselRadius = 3.4f;
+    public const float StepDegrees = 360f / Player.SkinCount;
+
+    public static void Build(GameHost host)
+    {
+        RunWide.Ensure(host);
+        Sun(host, new Vector3(35, -150, 0), Look.WarmLight, 1.1f);
+        Camera(host, new Vector3(0, 2.6f, -CarouselRadius - 6.2f), new Vector3(0, 1.3f, -CarouselRadius), 45f);
+
+        var stage = Island(host, "MenuStage", Vector3.Zero, CarouselRadius + 1.6f);
+        Decor.Tree(stage.Transform, new Vector3(-2.2f, 0, 2.4f), 1.2f, light: true);
+        Decor.Tree(stage.Transform, new Vector3(2.6f, 0, 1.8f), 0.9f, light: false);
+        Decor.Rocks(stage.Transform, 1.2f, 3, seed: 2);
+        Solid(stage.Transform, "Podium", Shape.Cylinder, Look.Stone, new Vector3(0, 0.08f, -CarouselRadius), new Vector3(1.8f, 0.16f, 1.8f));
+        Decor.Clouds(host, 8, 30f, -14f, seed: 4);
+        Decor.FarIslands(host, seed: 9);
+
+        var carousel = BuildCarousel(host, out var entries);
+        BuildCanvas(host, carousel, entries);
+    }
+
+    /// <summary>
+    /// Nine figures round a circle, each facing outward. Turning the root to an entry's angle brings that
+    /// figure to the front, facing the camera.
+    /// </summary>
+    static Transform BuildCarousel(GameHost host, out SkinSetupMM[] entries)
+    {
+        var root = Obj(host, "CharacterRoot").Transform;
+        root.LocalEulerAngles = new Vector3(0, FacingAngle(0), 0);
+        entries = new SkinSetupMM[Player.SkinCount];
+        for (int position = 0; position < entries.Length; position++)
+        {
+            int skin = Player.SkinOfCarouselPosition(position);
+            float around = position * StepDegrees;
+            var slot = Obj(host, "Slot_" + position, root).Transform;
+            float rad = around * MathEx.Deg2Rad;
+            slot.LocalPosition = new Vector3(MathF.Sin(rad), 0, MathF.Cos(rad)) * CarouselRadius;
+            slot.LocalEulerAngles = new Vector3(0, around, 0);
+            entries[position] = new SkinSetupMM
+            {
+                _Skin = skin,
+                _SkinName = SkinModels.DisplayName(skin),
+                _Desription = SkinModels.Description(skin),
+                _SkinsMesh = SkinModels.Build(slot, skin),
+                _Angle = FacingAngle(position),
+            };
+        }
+        return root;
+    }
+
+    /// <summary>The root's yaw that brings a position to the front (toward the camera, at -z).</summary>
+    public static float FacingAngle(int position) => 180f - position * StepDegrees;
+
+    static void BuildCanvas(GameHost host, Transform carousel, SkinSetupMM[] entries)
+    {
+        var canvas = Canvas(host, "MenuCanvas", 5);
+        var c = canvas.Transform;
+        Label(c, "Title", "DRIFTBASE", Anchor.Top, new Vector2(0, 26), new Vector2(600, 80), 64, Look.Paper);
+
+        var counters = new Text[4];
+        string[] sprites = ["icon_crystal", "icon_ticket", "icon_tresh", "icon_oil"];
+        Color[] tints = [Look.Crystal, Look.Ticket, Look.Tresh, Look.Oil];
+        for (int i = 0; i < 4; i++)
+        {
+            var chip = Panel(c, "Counter_" + sprites[i], Anchor.TopLeft, new Vector2(20, 20 + i * 60), new Vector2(170, 50), Look.PanelBack, 25);
+            Panel(chip.Transform, "IconBack", Anchor.Left, new Vector2(5, 0), new Vector2(40, 40), Look.Paper, 20).RaycastTarget = false;
+            Icon(chip.Transform, "Icon", sprites[i], Anchor.Left, new Vector2(7, 0), 36, tints[i]);
+            counters[i] = Label(chip.Transform, "Count", ": 0", Anchor.Left, new Vector2(52, 0), new Vector2(110, 44), 28, Look.Paper, TextAlign.Left);
+        }
+
+        var info = Panel(c, "SkinPanel", Anchor.Bottom, new Vector2(0, -120), new Vector2(520, 130), Look.PanelLight, 26);
+        var name = Label(info.Transform, "SkinName", "", Anchor.Top, new Vector2(0, 12), new Vector2(480, 50), 40, Look.Ink);
+        var description = Label(info.Transform, "SkinDescription", "", Anchor.Top, new Vector2(0, 64), new Vector2(480, 56), 22, Look.Ink);
+
+        var fade = Screen(Canvas(host, "FadeCanvas", 50).Transform, "Fade", Color.Black);
+
+        var menuObj = Obj(host, "MainMenuManager");
+        var skins = menuObj.AddComponent<SkinSelectManager>(s =>
+        {
+            s._SkinSetup = entries;
+            s._CharacterRoot = carousel;
+            s._Panel = info.GameObject;
+            s._NameTxt = name;
+            s._DiscriptionTxt = description;
+        });
+        var menu = menuObj.AddComponent<MainMenuManager>(m =>
+        {
+            m._GameplaySceneName = Map2Scene.Name;
+            m._CrystalCountTxt = counters[0];
+            m._TicketCountTxt = counters[1];
+            m._TreshCountTxt = counters[2];
+            m._OilCountTxt = counters[3];
+            m._FadeImg = fade;
+            m._LoadingPanel = LoadingPanelTemplate.Prefab;
+        });
+
+        Button(c, "PrevSkin", "<", Key.Left, Anchor.Left, new Vector2(230, 0), new Vector2(90, 90), Look.Paper, () => skins.Next(true), 48);
+        Button(c, "NextSkin", ">", Key.Right, Anchor.Right, new Vector2(-230, 0), new Vector2(90, 90), Look.Paper, () => skins.Next(false), 48);
+        var settings = Button(c, "SettingsButton", "", Key.O, Anchor.TopRight, new Vector2(-20, 20), new Vector2(64, 64), Look.PanelBack, menu.OpenSetting);
+        Icon(settings.Transform, "Gear", "icon_settings", Anchor.Center, Vector2.Zero, 40, Look.Paper);
+        Button(c, "PlayButton", "PLAY", Key.Enter, Anchor.BottomRight, new Vector2(-40, -40), new Vector2(260, 100), Look.AccentGreen, menu.StartGame, 46);
+    }
+}

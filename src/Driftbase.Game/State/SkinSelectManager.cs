@@ -1,0 +1,67 @@
+using Driftbase.Platform.Core;
+using Driftbase.Platform.Tweening;
+using Driftbase.Platform.UI;
+
+namespace Driftbase.Game;
+
+/// <summary>One carousel position: the skin's name, description, display model and the root's facing yaw.</summary>
+public sealed class SkinSetupMM
+{
+    public string _SkinName = "";
+    public int _Skin;
+    public string _Desription = "";
+    public GameObject? _SkinsMesh;
+    public float _Angle;
+}
+
+/// <summary>The main menu's turning carousel of the nine skins; the shown position is the chosen skin.</summary>
+public sealed class SkinSelectManager : Component
+{
+    public static SkinSelectManager? Instance;
+
+    public const float TurnSeconds = 0.3f;
+    public const float TurnLockSeconds = 0.5f;
+
+    public int _SkinID;
+    public SkinSetupMM[] _SkinSetup = [];
+    public GameObject? _Panel;
+    public Text? _NameTxt, _DiscriptionTxt;
+    public Transform? _CharacterRoot;
+    public bool _StopRotate;
+
+    protected override void Awake()
+    {
+        Singleton.Claim(ref Instance, this);
+        _SkinID = 0;
+        Invoke(Setup, 1f);
+    }
+
+    public void Setup()
+    {
+        if (SaveLoadManager.Instance.OrNull() is { } store) store._SkinID = _SkinID;
+        if (_SkinID < 0 || _SkinID >= _SkinSetup.Length) return;
+        var entry = _SkinSetup[_SkinID];
+        entry._SkinsMesh?.SetActive(true);
+        if (_NameTxt is not null) _NameTxt.Value = entry._SkinName;
+        if (_DiscriptionTxt is not null) _DiscriptionTxt.Value = entry._Desription;
+    }
+
+    /// <summary>The two arrows: true turns back one position, false forward one, wrapping round.</summary>
+    public void Next(bool _next)
+    {
+        if (_StopRotate) return;
+        _StopRotate = true;
+        SettingManager.Instance.OrNull()?.Click_2();
+        _SkinID = (_SkinID + (_next ? Player.SkinCount - 1 : 1)) % Player.SkinCount;
+        StartRoutine(Turn());
+        Setup();
+    }
+
+    IEnumerator<Wait> Turn()
+    {
+        if (_CharacterRoot is not null && _SkinID < _SkinSetup.Length)
+            _CharacterRoot.DoLocalRotate(new System.Numerics.Vector3(0, _SkinSetup[_SkinID]._Angle, 0), TurnSeconds);
+        yield return Wait.Seconds(TurnLockSeconds);
+        _StopRotate = false;
+    }
+}
