@@ -1,4 +1,5 @@
 using Driftbase.Platform.Core;
+using Driftbase.Platform.Services;
 using Driftbase.Platform.Storage;
 
 namespace Driftbase.Game.Tests;
@@ -41,5 +42,8 @@ public sealed class TestGame : IDisposable
 public sealed class HapticsRecorder : IHaptics
 {
     public readonly List<HapticPulse> Pulses = new();
-    public void Pulse(HapticPulse pulse) => Pulses.Add(pulse);
+    public void LightImpact() => Pulses.Add(HapticPulse.LightImpact);
+    public void MediumImpact() => Pulses.Add(HapticPulse.MediumImpact);
+    public void Success() => Pulses.Add(HapticPulse.Success);
+    public void Failure() => Pulses.Add(HapticPulse.Failure);
 }

@@ -1,6 +1,7 @@
 using Driftbase.Platform.Audio;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Rendering;
+using Driftbase.Platform.Services;
 using Driftbase.Platform.Tweening;
 using Driftbase.Platform.UI;
 using UColor = Driftbase.Platform.UI.Color;
@@ -47,7 +48,7 @@ public sealed class SettingManager : Component
         Time.TargetFrameRate = 30;
         Time.VSync = false;
         _Source = GetComponent<AudioSource>();
-        Haptics ??= new LoggedHaptics(Log);
+        Haptics ??= Host.GetSystem<LocalHaptics>();
         GameObject.DontDestroyOnLoad();
 
         _Canvas?.SetActive(false);
@@ -159,8 +160,19 @@ public sealed class SettingManager : Component
 
     void Feedback(HapticPulse pulse, AudioClip? clip, float? minPitch, float? maxPitch)
     {
-        if (_Vibro) Haptics?.Pulse(pulse);
+        if (_Vibro) Pulse(pulse);
         Play(_Source, clip, minPitch, maxPitch);
+    }
+
+    void Pulse(HapticPulse pulse)
+    {
+        switch (pulse)
+        {
+            case HapticPulse.LightImpact: Haptics?.LightImpact(); break;
+            case HapticPulse.MediumImpact: Haptics?.MediumImpact(); break;
+            case HapticPulse.Success: Haptics?.Success(); break;
+            case HapticPulse.Failure: Haptics?.Failure(); break;
+        }
     }
 
     void Play(AudioSource? source, AudioClip? clip, float? minPitch, float? maxPitch)

@@ -1,4 +1,5 @@
 using Driftbase.Platform.Core;
+using Driftbase.Platform.Services;
 using Driftbase.Platform.Storage;
 
 namespace Driftbase.Game.Tests.State;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Driftbase.Platform.Audio;
 using Driftbase.Platform.Core;
+using Driftbase.Platform.Services;
 using Driftbase.Platform.Rendering;
 using Driftbase.Platform.Storage;
 
