@@ -112,6 +112,12 @@ public static class MainMenuScene
         Button(c, "NextSkin", ">", Key.Right, Anchor.Right, new Vector2(-230, 0), new Vector2(90, 90), Look.Paper, () => skins.Next(false), 48);
         var settings = Button(c, "SettingsButton", "", Key.O, Anchor.TopRight, new Vector2(-20, 20), new Vector2(64, 64), Look.PanelBack, menu.OpenSetting);
         Icon(settings.Transform, "Gear", "icon_settings", Anchor.Center, Vector2.Zero, 40, Look.Paper);
+        var offer = menuObj.AddComponent<FreeTicketOffer>();
+        var ticket = Button(c, "FreeTicketButton", "", Key.T, Anchor.TopRight, new Vector2(-100, 20), new Vector2(150, 64),
+            Look.Accent, () => offer.AdRewardedTicket(FreeTicketOffer.TicketPlacement));
+        Icon(ticket.Transform, "Ticket", "icon_ticket", Anchor.Left, new Vector2(10, 0), 40, Look.Paper);
+        Label(ticket.Transform, "Caption", "+2", Anchor.Left, new Vector2(54, 0), new Vector2(50, 50), 28, Look.Ink);
+        Icon(ticket.Transform, "Video", "icon_video", Anchor.Right, new Vector2(-34, 0), 28, Look.Ink);
         Button(c, "PlayButton", "PLAY", Key.Enter, Anchor.BottomRight, new Vector2(-40, -40), new Vector2(260, 100), Look.AccentGreen, menu.StartGame, 46);
     }
 }

@@ -23,6 +23,8 @@ public static class RunWide
 
         Obj(host, "SaveLoadManager").AddComponent<SaveLoadManager>(s => s._CHITER_MODE = cheatMode);
         BuildSettings(host);
+        AdsBuilder.Build(host);
+        Obj(host, "AnalyticsManager").AddComponent<AnalyticsManager>();
         BuildGameController(host);
     }
 

@@ -47,6 +47,7 @@ public sealed class LoadingPanel : Component
         _BG?.DoColor(Color.Clear, 0.35f).SetEase(Ease.Linear);
         yield return Wait.Seconds(0.5f);
 
+        AnalyticsManager.Instance.OrNull()?.StartGame();
         Destroy(GameObject);
     }
 

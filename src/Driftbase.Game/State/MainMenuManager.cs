@@ -31,7 +31,10 @@ public sealed class MainMenuManager : Component
         }
         if (SaveLoadManager.Instance.OrNull() is { } store)
             CheckResource(store._Crystal, store._Ticket, store._Tresh, store._Oil);
+        Invoke(ReportMainMenu, 1f);
     }
+
+    static void ReportMainMenu() => AnalyticsManager.Instance.OrNull()?.MainMenu();
 
     public void StartGame()
     {
