@@ -11,12 +11,13 @@ public sealed class TestGame : IDisposable
     public readonly IKeyValueStore Store;
     public readonly HapticsRecorder Haptics = new();
     public readonly List<string> Warnings = new();
+    public readonly List<string> DebugLines = new();
 
-    TestGame(IKeyValueStore store, bool cheat, Action<GameHost>? scene)
+    TestGame(IKeyValueStore store, bool cheat, Action<GameHost>? scene, bool failOnException)
     {
         Store = store;
-        Host = new GameHost(new HostOptions { Store = store, FailOnLoggedException = true });
-        Host.Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Warnings.Add(message); });
+        Host = new GameHost(new HostOptions { Store = store, FailOnLoggedException = failOnException });
+        Host.Log.AddSink((level, message) => (level >= LogLevel.Warning ? Warnings : DebugLines).Add(message));
         Host.Scenes.Register("Test", h =>
         {
             RunWide.Ensure(h, cheat);
@@ -26,8 +27,9 @@ public sealed class TestGame : IDisposable
         if (SettingManager.Instance.IsAlive()) SettingManager.Instance.Haptics = Haptics;
     }
 
-    public static TestGame Start(IKeyValueStore? store = null, bool cheat = false, Action<GameHost>? scene = null) =>
-        new(store ?? new MemoryStore(), cheat, scene);
+    public static TestGame Start(IKeyValueStore? store = null, bool cheat = false, Action<GameHost>? scene = null,
+        bool failOnException = true) =>
+        new(store ?? new MemoryStore(), cheat, scene, failOnException);
 
     /// <summary>The store as the in-memory one, for counting writes.</summary>
     public MemoryStore Memory => (MemoryStore)Store;

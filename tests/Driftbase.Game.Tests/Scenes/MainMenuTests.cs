@@ -1,6 +1,7 @@
 using System.Numerics;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Rendering;
+using Driftbase.Platform.Services;
 using Driftbase.Platform.Storage;
 using Driftbase.Platform.UI;
 
@@ -23,9 +24,12 @@ public class MainMenuTests
         Assert.False(GameManager.Instance!._UIManager!.GameObject.ActiveSelf);
         Assert.Equal(SceneMode.MainMenu, GameManager.Instance._SceneMode);
         Assert.True(game.Menu._FadeImg!.Color.A > 0.9f);
+        var events = game.Host.GetSystem<LocalEventReporter>().MemoryLines;
+        Assert.DoesNotContain(events, l => l.Contains("\"main_menu\""));
 
         game.Host.RunFor(1.05f);
         Assert.Equal(Color.Clear, game.Menu._FadeImg.Color);
+        Assert.Single(events, l => l.Contains("\"main_menu\""));
     }
 
     [Fact]
@@ -135,6 +139,7 @@ public class MainMenuTests
 
         game.PlayToBase();
 
+        Assert.Single(game.Host.GetSystem<LocalEventReporter>().MemoryLines, l => l.Contains("\"start_game\""));
         Assert.Equal(SceneMode.Base, GameManager.Instance!._SceneMode);
         Assert.True(GameManager.Instance._UIManager!.GameObject.ActiveSelf);
         Assert.NotNull(GameManager.Instance._CurrentPlayer);
