@@ -1,4 +1,6 @@
 using Driftbase.Platform.Core;
+using Driftbase.Platform.Input;
+using Driftbase.Platform.UI;
 
 namespace Driftbase.Game.Tests.Scenes;
 
@@ -8,14 +10,38 @@ public class SmokeTests
     public void Boot_to_menu_to_base_runs_a_minute_without_an_exception()
     {
         using var game = new MenuGame(GameEntry.BootScene);
+        var keys = new ScriptedInput();
+        game.Host.Input.Source = keys;
         Assert.True(game.Host.StepUntil(() => game.Host.Scenes.Active.Name == MainMenuScene.Name, 10));
-        game.Host.RunFor(2f);
+        game.Host.RunFor(1.5f);
 
-        game.PlayToBase();
+        keys.Hold(Key.Right, 2);
+        game.Host.RunFor(0.7f);
+        keys.Hold(Key.Enter, 2);
+        Assert.True(game.Host.StepUntil(() => game.Host.Scenes.Active.Name == Map2Scene.Name, 200));
         game.Host.RunFor(60f);
 
-        Assert.Equal(Map2Scene.Name, game.Host.Scenes.Active.Name);
-        Assert.True(GameManager.Instance!._CurrentPlayer.IsAlive());
+        Assert.Empty(game.LoadingPanels());
+        Assert.Equal(2, GameManager.Instance!._CurrentPlayer!._Skin);
+    }
+
+    [Fact]
+    public void The_settings_button_opens_the_panel_by_mouse_and_its_key_closes_it()
+    {
+        using var game = new MenuGame();
+        var input = new ScriptedInput();
+        game.Host.Input.Source = input;
+        var button = game.Host.Find("SettingsButton")!.GetComponent<RectTransform>()!;
+        var at = RectLayout.ScreenRect(button, Driftbase.Platform.Rendering.Camera.ScreenSize).Center;
+
+        input.Click(at);
+        game.Host.RunFor(0.5f);
+        Assert.True(SettingManager.Instance!._isOpen);
+
+        input.Hold(Key.O, 1);
+        game.Host.RunFor(0.5f);
+        Assert.False(SettingManager.Instance._isOpen);
+        Assert.False(SettingManager.Instance._Canvas!.ActiveSelf);
     }
 
     [Fact]
