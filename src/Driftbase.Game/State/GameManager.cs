@@ -1,4 +1,5 @@
 using Driftbase.Platform.Core;
+using Driftbase.Platform.Tweening;
 using Driftbase.Platform.UI;
 
 namespace Driftbase.Game;
@@ -149,7 +150,16 @@ public sealed class GameManager : Component
 
     static void ShowCounter(int value, Text? text, GameObject? panel)
     {
-        if (value != 0 && text is not null) text.Value = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         panel?.SetActive(value != 0);
+        if (value == 0 || text is null) return;
+        var shown = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (shown == text.Value) return;
+        text.Value = shown;
+        // A changed number pops, so a gain or a spend is noticed.
+        if (panel is { ActiveInHierarchy: true })
+        {
+            panel.KillTweens(complete: true);
+            panel.Transform.DoPunchScale(new System.Numerics.Vector3(0.18f), 0.3f, 6);
+        }
     }
 }
