@@ -10,7 +10,7 @@ public sealed class Player : Component
 
     public const int SkinCount = 9;
 
-    public int _Skin;
+    public Skin _Skin;
     public UI_Manager? _UIManager;
     public Transform? _RespawnPoint;
 
@@ -38,15 +38,15 @@ public sealed class Player : Component
             if (store is not null) store._SkinID = 0;
         }
         _Skin = SkinOfCarouselPosition(position);
-        _UIManager.OrNull()?.CheckSkins(_Skin);
-        for (int i = 0; i < _SkinModels.Length; i++) _SkinModels[i]?.SetActive(i == _Skin);
+        _UIManager.OrNull()?.CheckSkins((int)_Skin);
+        for (int i = 0; i < _SkinModels.Length; i++) _SkinModels[i]?.SetActive(i == (int)_Skin);
     }
 
     /// <summary>The carousel shows the second and third skins in swapped order; every other position is the skin's number.</summary>
-    public static int SkinOfCarouselPosition(int position) => position switch
+    public static Skin SkinOfCarouselPosition(int position) => position switch
     {
-        1 => 2,
-        2 => 1,
-        _ => position,
+        1 => Skin.Banny,
+        2 => Skin.SuperMelon,
+        _ => (Skin)position,
     };
 }

@@ -44,7 +44,7 @@ public static class MainMenuScene
         entries = new SkinSetupMM[Player.SkinCount];
         for (int position = 0; position < entries.Length; position++)
         {
-            int skin = Player.SkinOfCarouselPosition(position);
+            var skin = Player.SkinOfCarouselPosition(position);
             float around = position * StepDegrees;
             var slot = Obj(host, "Slot_" + position, root).Transform;
             float rad = around * MathEx.Deg2Rad;
@@ -53,9 +53,9 @@ public static class MainMenuScene
             entries[position] = new SkinSetupMM
             {
                 _Skin = skin,
-                _SkinName = SkinModels.DisplayName(skin),
-                _Desription = SkinModels.Description(skin),
-                _SkinsMesh = SkinModels.Build(slot, skin),
+                _SkinName = SkinFigures.DisplayName(skin),
+                _Desription = SkinFigures.Description(skin),
+                _SkinsMesh = SkinFigures.Build(skin, slot.GameObject, DisplayAnimation.Controller).Animator,
                 _Angle = FacingAngle(position),
             };
         }

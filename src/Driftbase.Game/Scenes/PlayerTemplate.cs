@@ -16,8 +16,9 @@ public static class PlayerTemplate
         var skins = Obj(root.Host, "Skins", root.Transform);
         for (int i = 0; i < models.Length; i++)
         {
-            models[i] = SkinModels.Build(skins.Transform, i);
-            models[i]!.SetActive(false);
+            var figure = SkinFigures.Build((Skin)i, skins).Root;
+            figure.SetActive(false);
+            models[i] = figure;
         }
         Solid(root.Transform, "BlobShadow", Shape.Cylinder, Look.Ink.WithAlpha(0.35f), new Vector3(0, 0.02f, 0),
             new Vector3(1.1f, 0.02f, 1.1f)).CastShadow = false;

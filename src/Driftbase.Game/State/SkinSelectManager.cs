@@ -1,3 +1,4 @@
+using Driftbase.Platform.Animation;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Tweening;
 using Driftbase.Platform.UI;
@@ -8,9 +9,9 @@ namespace Driftbase.Game;
 public sealed class SkinSetupMM
 {
     public string _SkinName = "";
-    public int _Skin;
+    public Skin _Skin;
     public string _Desription = "";
-    public GameObject? _SkinsMesh;
+    public Animator? _SkinsMesh;
     public float _Angle;
 }
 
@@ -41,9 +42,15 @@ public sealed class SkinSelectManager : Component
         if (SaveLoadManager.Instance.OrNull() is { } store) store._SkinID = _SkinID;
         if (_SkinID < 0 || _SkinID >= _SkinSetup.Length) return;
         var entry = _SkinSetup[_SkinID];
-        entry._SkinsMesh?.SetActive(true);
+        if (entry._SkinsMesh is { } shown)
+        {
+            shown.GameObject.SetActive(true);
+            shown.SetBool(DisplayAnimation.Active, true);
+        }
         if (_NameTxt is not null) _NameTxt.Value = entry._SkinName;
         if (_DiscriptionTxt is not null) _DiscriptionTxt.Value = entry._Desription;
+        for (int i = 0; i < _SkinSetup.Length; i++)
+            if (i != _SkinID) _SkinSetup[i]._SkinsMesh?.SetBool(DisplayAnimation.Active, false);
     }
 
     /// <summary>The two arrows: true turns back one position, false forward one, wrapping round.</summary>

@@ -60,6 +60,8 @@ public class MainMenuTests
         Assert.Equal(expected, game.Skins._SkinID);
         Assert.Equal(expected, SaveLoadManager.Instance!._SkinID);
         Assert.Equal(game.Skins._SkinSetup[expected]._SkinName, game.Skins._NameTxt!.Value);
+        for (int i = 0; i < game.Skins._SkinSetup.Length; i++)
+            Assert.Equal(i == expected, game.Skins._SkinSetup[i]._SkinsMesh!.GetBool(DisplayAnimation.Active));
     }
 
     [Fact]
@@ -153,7 +155,7 @@ public class MainMenuTests
 
         game.PlayToBase();
 
-        Assert.Equal(2, GameManager.Instance!._CurrentPlayer!._Skin);
+        Assert.Equal(Skin.Banny, GameManager.Instance!._CurrentPlayer!._Skin);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public class SmokeTests
         game.Host.RunFor(60f);
 
         Assert.Empty(game.LoadingPanels());
-        Assert.Equal(2, GameManager.Instance!._CurrentPlayer!._Skin);
+        Assert.Equal(Skin.Banny, GameManager.Instance!._CurrentPlayer!._Skin);
     }
 
     [Fact]

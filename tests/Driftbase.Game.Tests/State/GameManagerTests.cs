@@ -188,14 +188,15 @@ public class GameManagerTests
     }
 
     [Theory]
-    [InlineData(0, 0, 0)]
-    [InlineData(1, 2, 1)]
-    [InlineData(2, 1, 2)]
-    [InlineData(5, 5, 5)]
-    [InlineData(8, 8, 8)]
-    [InlineData(9, 0, 0)]
-    [InlineData(-1, 0, 0)]
-    public void The_carousel_position_picks_the_skin(int position, int skin, int positionAfter)
+    [InlineData(0, Skin.Melon, 0)]
+    [InlineData(1, Skin.Banny, 1)]
+    [InlineData(2, Skin.SuperMelon, 2)]
+    [InlineData(3, Skin.BomberMan, 3)]
+    [InlineData(5, Skin.HoverGirl, 5)]
+    [InlineData(8, Skin.TitanHorns, 8)]
+    [InlineData(9, Skin.Melon, 0)]
+    [InlineData(-1, Skin.Melon, 0)]
+    public void The_carousel_position_picks_the_skin(int position, Skin skin, int positionAfter)
     {
         using var game = TestGame.Start();
         game.Save._SkinID = position;
@@ -206,6 +207,6 @@ public class GameManagerTests
         Assert.Equal(skin, player._Skin);
         Assert.Equal(positionAfter, game.Save._SkinID);
         for (int i = 0; i < player._SkinModels.Length; i++)
-            Assert.Equal(i == skin, player._SkinModels[i]!.ActiveSelf);
+            Assert.Equal(i == (int)skin, player._SkinModels[i]!.ActiveSelf);
     }
 }
