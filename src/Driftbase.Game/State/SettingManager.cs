@@ -57,6 +57,8 @@ public sealed class SettingManager : Component
         _Vibro = store.GetInt("Vibro", 1) == 1;
         _Sound = store.GetInt("Sound", 1) == 1;
         _CurrentQualityID = store.GetInt("_CurrentQualityID", 0);
+        if (Quality.Clamp(_CurrentQualityID) != _CurrentQualityID)
+            Log.Warning($"Settings: stored quality level {_CurrentQualityID} does not exist; using {Quality.Names[Quality.Clamp(_CurrentQualityID)]}");
         QualitySettup(_CurrentQualityID);
         ShowSwitches();
 

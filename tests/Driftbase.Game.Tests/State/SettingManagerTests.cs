@@ -203,6 +203,7 @@ public class SettingManagerTests
 
         Assert.Equal(level, game.Settings._CurrentQualityID);
         Assert.Equal(level, game.Host.GetSystem<QualitySettings>().Level);
+        Assert.Equal(stored == level ? 0 : 1, game.Warnings.Count(w => w.StartsWith("Settings:")));
         var images = game.Settings._qualityBtnImgs;
         for (int i = 0; i < images.Length; i++)
             Assert.Equal(i == level ? game.Settings._SelectColor : game.Settings._NonSelectColor, images[i].Color);
