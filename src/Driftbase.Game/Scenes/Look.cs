@@ -16,6 +16,7 @@ public static class Look
     public static readonly Color SkyAmbient = Color.Hex(0x9EC3F0);
     public static readonly Color GroundAmbient = Color.Hex(0x6E5A44);
     public static readonly Color Haze = Color.Hex(0xBFD8F5);
+    public static readonly Color SkyTop = Color.Hex(0x4F9BEA);
     public static readonly Color Sunlight = Color.Hex(0xFFF1D6);
     public static readonly Color WarmLight = Color.Hex(0xFFD39A);
 

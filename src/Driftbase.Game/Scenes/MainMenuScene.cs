@@ -30,7 +30,7 @@ public static class MainMenuScene
         Decor.FarIslands(host, seed: 9);
 
         var carousel = BuildCarousel(host, out var entries);
-        BuildCanvas(host, carousel, entries);
+        BuildCanvas(host, carousel, entries, ChangeEffects(host));
     }
 
     /// <summary>
@@ -65,7 +65,37 @@ public static class MainMenuScene
     /// <summary>The root's yaw that brings a position to the front (toward the camera, at -z).</summary>
     public static float FacingAngle(int position) => 180f - position * StepDegrees;
 
-    static void BuildCanvas(GameHost host, Transform carousel, SkinSetupMM[] entries)
+    /// <summary>Confetti that bursts from both sides of the podium whenever the shown skin changes.</summary>
+    static ParticleEffect[] ChangeEffects(GameHost host)
+    {
+        var effects = new ParticleEffect[2];
+        for (int i = 0; i < effects.Length; i++)
+        {
+            float side = i == 0 ? -1f : 1f;
+            var obj = Obj(host, "ChangeFX", null, new Vector3(side * 1.1f, 0.3f, -CarouselRadius - 0.4f));
+            obj.Transform.LocalEulerAngles = new Vector3(-70, side * -20f, 0);
+            effects[i] = obj.AddComponent<ParticleEffect>(p =>
+            {
+                p.PlayOnAwake = false;
+                p.Burst = 28;
+                p.Duration = 0.1f;
+                p.Spread = 25f;
+                p.SpeedMin = 3f;
+                p.SpeedMax = 5.5f;
+                p.GravityScale = 0.6f;
+                p.Drag = 0.8f;
+                p.LifetimeMin = 0.7f;
+                p.LifetimeMax = 1.2f;
+                p.StartSize = 0.12f;
+                p.EndSize = 0.05f;
+                p.StartColor = i == 0 ? Look.Accent : Look.AccentPink;
+                p.EndColor = Look.AccentBlue.WithAlpha(0f);
+            });
+        }
+        return effects;
+    }
+
+    static void BuildCanvas(GameHost host, Transform carousel, SkinSetupMM[] entries, ParticleEffect[] changeFx)
     {
         var canvas = Canvas(host, "MenuCanvas", 5);
         var c = canvas.Transform;
@@ -96,6 +126,7 @@ public static class MainMenuScene
             s._Panel = info.GameObject;
             s._NameTxt = name;
             s._DiscriptionTxt = description;
+            s._ChangeFX = changeFx;
         });
         var menu = menuObj.AddComponent<MainMenuManager>(m =>
         {

@@ -83,6 +83,7 @@ public static class SceneKit
             l.GroundAmbient = Look.GroundAmbient;
             l.FogColor = Look.Haze;
             l.FogDensity = 0.006f;
+            l.SkyTop = Look.SkyTop;
         });
     }
 
