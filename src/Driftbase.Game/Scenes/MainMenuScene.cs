@@ -50,16 +50,31 @@ public static class MainMenuScene
             float rad = around * MathEx.Deg2Rad;
             slot.LocalPosition = new Vector3(MathF.Sin(rad), 0, MathF.Cos(rad)) * CarouselRadius;
             slot.LocalEulerAngles = new Vector3(0, around, 0);
+            var figure = SkinFigures.Build(skin, slot.GameObject, DisplayAnimation.Controller);
+            FitHeight(slot, MaxShownHeight);
             entries[position] = new SkinSetupMM
             {
                 _Skin = skin,
                 _SkinName = SkinFigures.DisplayName(skin),
                 _Desription = SkinFigures.Description(skin),
-                _SkinsMesh = SkinFigures.Build(skin, slot.GameObject, DisplayAnimation.Controller).Animator,
+                _SkinsMesh = figure.Animator,
                 _Angle = FacingAngle(position),
             };
         }
         return root;
+    }
+
+    // The titans stand three to four metres tall; on the podium every skin should fill the same frame.
+    const float MaxShownHeight = 1.9f;
+
+    static void FitHeight(Transform slot, float maxHeight)
+    {
+        var renderers = new List<MeshRenderer>();
+        slot.GameObject.GetComponentsInChildren(renderers);
+        float top = 0f;
+        foreach (var r in renderers)
+            top = MathF.Max(top, r.Transform.Position.Y + r.Transform.LossyScale.Y * 0.5f - slot.Position.Y);
+        if (top > maxHeight) slot.LocalScale = new Vector3(maxHeight / top);
     }
 
     /// <summary>The root's yaw that brings a position to the front (toward the camera, at -z).</summary>
