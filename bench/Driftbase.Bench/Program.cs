@@ -1,4 +1,5 @@
 using Driftbase.Bench.Scenarios;
+using Driftbase.Game;
 
 namespace Driftbase.Bench;
 
@@ -9,7 +10,8 @@ public static class Program
     [
         new RoutinesScenario(),
         new CustomScenario("physics", "300 mixed bodies falling into a pile, against the bare physics library", PhysicsScenario.Run),
-        new BaseScenario(),
+        new SceneScenario("menu", "the idle main menu with its turning carousel", MainMenuScene.Name),
+        new SceneScenario("base", "the base scene with the run-wide managers, HUD and avatar", Map2Scene.Name),
     ];
 
     public static int Main(string[] args)

@@ -19,7 +19,7 @@ public static class GameEntry
         host.Scenes.Register(Map2Scene.Name, Map2Scene.Build);
     }
 
-    /// <summary>A player that wanders: it walks, turns the view and fires now and then.</summary>
+    /// <summary>A player that wanders: it walks, turns the view and fires now and then; in the menu it presses play.</summary>
     public static IInputSource CreateBot(GameHost host) => new WanderBot(host.Random.Range(0, int.MaxValue));
 
     /// <summary>Holds a direction for a second or two at a time, sweeps the view, taps fire.</summary>
@@ -45,6 +45,8 @@ public static class GameEntry
             into.SetMouse(MouseButton.Left, _framesLeft % 20 < 5);
             into.MouseDelta = new Vector2(_turn, 0);
             into.HasPointer = false;
+            // A tap, not a hold, so the play button sees a key going down.
+            into[Key.Enter] = MainMenuManager.Instance.IsAlive() && _framesLeft % 30 == 0;
         }
     }
 }

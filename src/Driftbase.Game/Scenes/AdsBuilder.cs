@@ -16,13 +16,13 @@ public static class AdsBuilder
         var canvas = Canvas(host, "AdCanvas", 200, obj.Transform).Transform;
 
         var notice = Panel(canvas, "NotLoadAdsPanel", Anchor.Center, new Vector2(0, -180), new Vector2(520, 110), Look.PanelBack, 26);
-        Icon(notice.Transform, "Icon", "icon_video", Anchor.Left, new Vector2(22, 0), 56, Look.Accent);
+        VideoIcon(notice.Transform, "Icon", Anchor.Left, new Vector2(22, 0), 56, Look.Accent);
         Label(notice.Transform, "Text", "No video available right now.\nPlease try again soon.", Anchor.Left, new Vector2(96, 0),
             new Vector2(400, 90), 26, Look.Paper, TextAlign.Left);
 
         var screen = Screen(canvas, "VideoScreen", Color.Hex(0x14101A, 0.96f), blocksClicks: true);
         var s = screen.Transform;
-        Icon(s, "Reel", "icon_video", Anchor.Center, new Vector2(0, -90), 120, Look.Accent);
+        VideoIcon(s, "Reel", Anchor.Center, new Vector2(0, -90), 120, Look.Accent);
         Label(s, "Title", "Rewarded video", Anchor.Center, new Vector2(0, 10), new Vector2(600, 60), 44, Look.Paper);
         var countdown = Label(s, "Countdown", "", Anchor.Center, new Vector2(0, 80), new Vector2(200, 80), 64, Look.Accent);
 

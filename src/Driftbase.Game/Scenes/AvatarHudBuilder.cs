@@ -13,8 +13,11 @@ namespace Driftbase.Game;
 /// </summary>
 public static class AvatarHudBuilder
 {
-    public const string BattleIcon = "icon_battle";
-    public const string SandboxIcon = "icon_sandbox";
+    public const string BattleIcon = Sprites.Cross;
+    public const string SandboxIcon = Sprites.Plus;
+    /// <summary>Points up to take off; the button turns over while flying, so it points down to land.</summary>
+    public const string FlyIcon = Sprites.Arrow;
+    public const string JetpackIcon = Sprites.Triangle;
     public const string JetpackButtonName = "Jetpack";
 
     public const float SkinButtonWidth = 76f;
@@ -79,7 +82,7 @@ public static class AvatarHudBuilder
 
         var fly = Button(t, "FlyButton", "", Key.F, Anchor.BottomRight, new Vector2(-236, -20), new Vector2(84, 84),
             Look.AccentBlue, () => InputManager.Instance.OrNull()?.Fly());
-        Icon(fly.Transform, "FlyIcon", "icon_fly", Anchor.Center, Vector2.Zero, 52, Look.Paper);
+        Icon(fly.Transform, "FlyIcon", FlyIcon, Anchor.Center, Vector2.Zero, 52, Look.Paper);
         ui._FlyButton = fly.GameObject;
 
         BuildJetpack(ui, t);
@@ -98,7 +101,7 @@ public static class AvatarHudBuilder
         });
         KeyTag(jt, Key.E);
         ui._JetpackButton = back.GameObject;
-        ui._JetpackIcon = Icon(jt, "JetpackIcon", "icon_jetpack", Anchor.Center, Vector2.Zero, 60, Look.Ink).GameObject;
+        ui._JetpackIcon = Icon(jt, "JetpackIcon", JetpackIcon, Anchor.Center, Vector2.Zero, 60, Look.Ink).GameObject;
         ui._JetpackBarFueld = Bar(jt, "FuelBar", Anchor.Bottom, new Vector2(0, 18), new Vector2(96, 12), Look.Accent);
         var notice = Label(jt, "NoFuel", "No fuel", Anchor.Center, Vector2.Zero, new Vector2(96, 40), 20, NoFuel);
         notice.GameObject.SetActive(false);

@@ -27,35 +27,29 @@ public static class HudBuilder
             g.BlocksRaycasts = false;
         });
 
-        (gm._TicketPanel, gm._TicketTxt) = Counter(c, 0, "Ticket", "icon_ticket", Look.Ticket);
-        (gm._CrystalPanel, gm._CrystalTxt) = Counter(c, 1, "Crystal", "icon_crystal", Look.Crystal);
-        (gm._TreshPanel, gm._TreshTxt) = Counter(c, 2, "Tresh", "icon_tresh", Look.Tresh);
-        (gm._OilPanel, gm._OilTxt) = Counter(c, 3, "Oil", "icon_oil", Look.Oil);
+        var row = Rect(c, "Counters", Anchor.TopLeft, new Vector2(20, 20), new Vector2(4 * (CounterWidth + 12), 52));
+        row.GameObject.AddComponent<RowLayout>();
+        (gm._TicketPanel, gm._TicketTxt) = Counter(row.Transform, "Ticket", Icons.Ticket, Look.Ticket);
+        (gm._CrystalPanel, gm._CrystalTxt) = Counter(row.Transform, "Crystal", Icons.Crystal, Look.Crystal);
+        (gm._TreshPanel, gm._TreshTxt) = Counter(row.Transform, "Tresh", Icons.Tresh, Look.Tresh);
+        (gm._OilPanel, gm._OilTxt) = Counter(row.Transform, "Oil", Icons.Oil, Look.Oil);
 
         var settings = Button(c, "SettingsButton", "", Key.O, Anchor.TopRight, new Vector2(-20, 20), new Vector2(64, 64),
             Look.PanelBack, ui.SettingMenu);
-        Icon(settings.Transform, "Gear", "icon_settings", Anchor.Center, Vector2.Zero, 40, Look.Paper);
+        Icon(settings.Transform, "Gear", Icons.Settings, Anchor.Center, Vector2.Zero, 40, Look.Paper);
 
         var vitals = Panel(c, "Vitals", Anchor.BottomLeft, new Vector2(20, -20), new Vector2(330, 86), Look.PanelBack, 18);
-        Icon(vitals.Transform, "Heart", "icon_health", Anchor.Left, new Vector2(12, -14), 30, Look.Health);
+        Icon(vitals.Transform, "Heart", Icons.Health, Anchor.Left, new Vector2(12, -14), 30, Look.Health);
         gm._BarImage = Bar(vitals.Transform, "HealthBar", Anchor.Left, new Vector2(52, -14), new Vector2(262, 22), Look.Health);
         var armour = Rect(vitals.Transform, "ArmorPanel", Anchor.Left, new Vector2(0, 22), new Vector2(330, 30));
-        Icon(armour.Transform, "Shield", "icon_armor", Anchor.Left, new Vector2(14, 0), 26, Look.Armour);
+        Icon(armour.Transform, "Shield", Icons.Armor, Anchor.Left, new Vector2(14, 0), 26, Look.Armour);
         gm._ArmorBarImage = Bar(armour.Transform, "ArmorBar", Anchor.Left, new Vector2(52, 0), new Vector2(262, 16), Look.Armour);
         gm._ArmorPanel = armour.GameObject;
 
         AvatarHudBuilder.Build(ui, c);
     }
 
-    /// <summary>One rounded counter chip: icon on the left, the number beside it.</summary>
-    static (GameObject Panel, Text Text) Counter(Transform canvas, int slot, string name, string sprite, Color tint)
-    {
-        var panel = Panel(canvas, name + "Panel", Anchor.TopLeft, new Vector2(20 + slot * (CounterWidth + 12), 20),
-            new Vector2(CounterWidth, 52), Look.PanelBack, 26);
-        Panel(panel.Transform, "IconBack", Anchor.Left, new Vector2(6, 0), new Vector2(40, 40), Look.Paper, 20).RaycastTarget = false;
-        Icon(panel.Transform, "Icon", sprite, Anchor.Left, new Vector2(8, 0), 36, tint);
-        var text = Label(panel.Transform, name + "Txt", "0", Anchor.Left, new Vector2(56, 0), new Vector2(CounterWidth - 64, 44),
-            28, Look.Paper, TextAlign.Left);
-        return (panel.GameObject, text);
-    }
+    /// <summary>One counter chip in the row along the top.</summary>
+    static (GameObject Panel, Text Text) Counter(Transform row, string name, string sprite, Color tint) =>
+        CounterChip(row, name + "Panel", sprite, tint, Anchor.TopLeft, Vector2.Zero, CounterWidth, "0");
 }

@@ -1,3 +1,4 @@
+using Driftbase.Platform.UI;
 using Color = Driftbase.Platform.UI.Color;
 
 namespace Driftbase.Game;
@@ -16,6 +17,7 @@ public static class Look
     public static readonly Color SkyAmbient = Color.Hex(0x9EC3F0);
     public static readonly Color GroundAmbient = Color.Hex(0x6E5A44);
     public static readonly Color Haze = Color.Hex(0xBFD8F5);
+    public static readonly Color SkyTop = Color.Hex(0x4F9BEA);
     public static readonly Color Sunlight = Color.Hex(0xFFF1D6);
     public static readonly Color WarmLight = Color.Hex(0xFFD39A);
 
@@ -40,4 +42,22 @@ public static class Look
     public static readonly Color Crystal = Color.Hex(0x8F7BFF);
     public static readonly Color Tresh = Color.Hex(0x9BD15A);
     public static readonly Color Oil = Color.Hex(0x3A3A48);
+}
+
+/// <summary>The pictures the interface uses, by meaning; the renderer draws them as shapes.</summary>
+public static class Icons
+{
+    public const string Ticket = Sprites.Star;
+    public const string Crystal = Sprites.Diamond;
+    public const string Tresh = Sprites.Circle;
+    public const string Oil = Sprites.Circle;
+    public const string Settings = Sprites.Ring;
+    public const string Health = Sprites.Heart;
+    public const string Armor = Sprites.Diamond;
+    /// <summary>Turned a quarter clockwise, it reads as "play".</summary>
+    public const string Video = Sprites.Triangle;
+    public const string SoundOn = Sprites.Triangle;
+    public const string VibroOn = Sprites.Ring;
+    public const string Off = Sprites.Cross;
+    public const string Back = Sprites.Circle;
 }

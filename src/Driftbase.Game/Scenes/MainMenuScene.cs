@@ -12,16 +12,16 @@ namespace Driftbase.Game;
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
-    public const float CarouselRadius = 3.4f;
+    public const float CarouselRadius = 5.5f;
     public const float StepDegrees = 360f / Player.SkinCount;
 
     public static void Build(GameHost host)
     {
         RunWide.Ensure(host);
         Sun(host, new Vector3(35, -150, 0), Look.WarmLight, 1.1f);
-        Camera(host, new Vector3(0, 2.6f, -CarouselRadius - 6.2f), new Vector3(0, 1.3f, -CarouselRadius), 45f);
+        Camera(host, new Vector3(0, 2.1f, -CarouselRadius - 5.6f), new Vector3(0, 0.6f, -CarouselRadius), 45f);
 
-        var stage = Island(host, "MenuStage", Vector3.Zero, CarouselRadius + 1.6f);
+        var stage = Island(host, "MenuStage", Vector3.Zero, CarouselRadius + 1.8f);
         Decor.Tree(stage.Transform, new Vector3(-2.2f, 0, 2.4f), 1.2f, light: true);
         Decor.Tree(stage.Transform, new Vector3(2.6f, 0, 1.8f), 0.9f, light: false);
         Decor.Rocks(stage.Transform, 1.2f, 3, seed: 2);
@@ -30,7 +30,7 @@ public static class MainMenuScene
         Decor.FarIslands(host, seed: 9);
 
         var carousel = BuildCarousel(host, out var entries);
-        BuildCanvas(host, carousel, entries);
+        BuildCanvas(host, carousel, entries, ChangeEffects(host));
     }
 
     /// <summary>
@@ -50,36 +50,78 @@ public static class MainMenuScene
             float rad = around * MathEx.Deg2Rad;
             slot.LocalPosition = new Vector3(MathF.Sin(rad), 0, MathF.Cos(rad)) * CarouselRadius;
             slot.LocalEulerAngles = new Vector3(0, around, 0);
+            var figure = SkinFigures.Build(skin, slot.GameObject, DisplayAnimation.Controller);
+            FitHeight(slot, MaxShownHeight);
             entries[position] = new SkinSetupMM
             {
                 _Skin = skin,
                 _SkinName = SkinFigures.DisplayName(skin),
                 _Desription = SkinFigures.Description(skin),
-                _SkinsMesh = SkinFigures.Build(skin, slot.GameObject, DisplayAnimation.Controller).Animator,
+                _SkinsMesh = figure.Animator,
                 _Angle = FacingAngle(position),
             };
         }
         return root;
     }
 
+    // The titans stand three to four metres tall; on the podium every skin should fill the same frame.
+    const float MaxShownHeight = 1.9f;
+
+    static void FitHeight(Transform slot, float maxHeight)
+    {
+        var renderers = new List<MeshRenderer>();
+        slot.GameObject.GetComponentsInChildren(renderers);
+        float top = 0f;
+        foreach (var r in renderers)
+            top = MathF.Max(top, r.Transform.Position.Y + r.Transform.LossyScale.Y * 0.5f - slot.Position.Y);
+        if (top > maxHeight) slot.LocalScale = new Vector3(maxHeight / top);
+    }
+
     /// <summary>The root's yaw that brings a position to the front (toward the camera, at -z).</summary>
     public static float FacingAngle(int position) => 180f - position * StepDegrees;
 
-    static void BuildCanvas(GameHost host, Transform carousel, SkinSetupMM[] entries)
+    /// <summary>Confetti that bursts from both sides of the podium whenever the shown skin changes.</summary>
+    static ParticleEffect[] ChangeEffects(GameHost host)
+    {
+        var effects = new ParticleEffect[2];
+        for (int i = 0; i < effects.Length; i++)
+        {
+            float side = i == 0 ? -1f : 1f;
+            var obj = Obj(host, "ChangeFX", null, new Vector3(side * 1.1f, 0.3f, -CarouselRadius - 0.4f));
+            obj.Transform.LocalEulerAngles = new Vector3(-70, side * -20f, 0);
+            effects[i] = obj.AddComponent<ParticleEffect>(p =>
+            {
+                p.PlayOnAwake = false;
+                p.Burst = 28;
+                p.Duration = 0.1f;
+                p.Spread = 25f;
+                p.SpeedMin = 3f;
+                p.SpeedMax = 5.5f;
+                p.GravityScale = 0.6f;
+                p.Drag = 0.8f;
+                p.LifetimeMin = 0.7f;
+                p.LifetimeMax = 1.2f;
+                p.StartSize = 0.12f;
+                p.EndSize = 0.05f;
+                p.StartColor = i == 0 ? Look.Accent : Look.AccentPink;
+                p.EndColor = Look.AccentBlue.WithAlpha(0f);
+            });
+        }
+        return effects;
+    }
+
+    static void BuildCanvas(GameHost host, Transform carousel, SkinSetupMM[] entries, ParticleEffect[] changeFx)
     {
         var canvas = Canvas(host, "MenuCanvas", 5);
         var c = canvas.Transform;
         Label(c, "Title", "DRIFTBASE", Anchor.Top, new Vector2(0, 26), new Vector2(600, 80), 64, Look.Paper);
 
         var counters = new Text[4];
-        string[] sprites = ["icon_crystal", "icon_ticket", "icon_tresh", "icon_oil"];
+        string[] sprites = [Icons.Crystal, Icons.Ticket, Icons.Tresh, Icons.Oil];
         Color[] tints = [Look.Crystal, Look.Ticket, Look.Tresh, Look.Oil];
         for (int i = 0; i < 4; i++)
         {
-            var chip = Panel(c, "Counter_" + sprites[i], Anchor.TopLeft, new Vector2(20, 20 + i * 60), new Vector2(170, 50), Look.PanelBack, 25);
-            Panel(chip.Transform, "IconBack", Anchor.Left, new Vector2(5, 0), new Vector2(40, 40), Look.Paper, 20).RaycastTarget = false;
-            Icon(chip.Transform, "Icon", sprites[i], Anchor.Left, new Vector2(7, 0), 36, tints[i]);
-            counters[i] = Label(chip.Transform, "Count", ": 0", Anchor.Left, new Vector2(52, 0), new Vector2(110, 44), 28, Look.Paper, TextAlign.Left);
+            (_, counters[i]) = CounterChip(c, "Counter" + i, sprites[i], tints[i], Anchor.TopLeft, new Vector2(20, 20 + i * 60), 170, ": 0");
         }
 
         var info = Panel(c, "SkinPanel", Anchor.Bottom, new Vector2(0, -120), new Vector2(520, 130), Look.PanelLight, 26);
@@ -96,6 +138,7 @@ public static class MainMenuScene
             s._Panel = info.GameObject;
             s._NameTxt = name;
             s._DiscriptionTxt = description;
+            s._ChangeFX = changeFx;
         });
         var menu = menuObj.AddComponent<MainMenuManager>(m =>
         {
@@ -111,13 +154,13 @@ public static class MainMenuScene
         Button(c, "PrevSkin", "<", Key.Left, Anchor.Left, new Vector2(230, 0), new Vector2(90, 90), Look.Paper, () => skins.Next(true), 48);
         Button(c, "NextSkin", ">", Key.Right, Anchor.Right, new Vector2(-230, 0), new Vector2(90, 90), Look.Paper, () => skins.Next(false), 48);
         var settings = Button(c, "SettingsButton", "", Key.O, Anchor.TopRight, new Vector2(-20, 20), new Vector2(64, 64), Look.PanelBack, menu.OpenSetting);
-        Icon(settings.Transform, "Gear", "icon_settings", Anchor.Center, Vector2.Zero, 40, Look.Paper);
+        Icon(settings.Transform, "Gear", Icons.Settings, Anchor.Center, Vector2.Zero, 40, Look.Paper);
         var offer = menuObj.AddComponent<FreeTicketOffer>();
         var ticket = Button(c, "FreeTicketButton", "", Key.T, Anchor.TopRight, new Vector2(-100, 20), new Vector2(150, 64),
             Look.Accent, () => offer.AdRewardedTicket(FreeTicketOffer.TicketPlacement));
-        Icon(ticket.Transform, "Ticket", "icon_ticket", Anchor.Left, new Vector2(10, 0), 40, Look.Paper);
-        Label(ticket.Transform, "Caption", "+2", Anchor.Left, new Vector2(54, 0), new Vector2(50, 50), 28, Look.Ink);
-        Icon(ticket.Transform, "Video", "icon_video", Anchor.Right, new Vector2(-34, 0), 28, Look.Ink);
+        Icon(ticket.Transform, "Ticket", Icons.Ticket, Anchor.Left, new Vector2(10, 0), 40, Look.Paper);
+        Label(ticket.Transform, "Caption", "+2", Anchor.Left, new Vector2(52, 0), new Vector2(44, 50), 30, Look.Ink);
+        VideoIcon(ticket.Transform, "Video", Anchor.Right, new Vector2(-14, 0), 26, Look.Ink);
         Button(c, "PlayButton", "PLAY", Key.Enter, Anchor.BottomRight, new Vector2(-40, -40), new Vector2(260, 100), Look.AccentGreen, menu.StartGame, 46);
     }
 }

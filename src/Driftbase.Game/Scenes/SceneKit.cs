@@ -83,6 +83,7 @@ public static class SceneKit
             l.GroundAmbient = Look.GroundAmbient;
             l.FogColor = Look.Haze;
             l.FogDensity = 0.006f;
+            l.SkyTop = Look.SkyTop;
         });
     }
 
@@ -161,6 +162,26 @@ public static class SceneKit
             i.Color = tint ?? Color.White;
             i.RaycastTarget = false;
         });
+    }
+
+    /// <summary>The "play a video" picture: a triangle turned to point right.</summary>
+    public static Image VideoIcon(Transform parent, string name, Anchor anchor, Vector2 position, float size, Color tint)
+    {
+        var icon = Icon(parent, name, Icons.Video, anchor, position, size, tint);
+        icon.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
+        return icon;
+    }
+
+    /// <summary>A rounded resource chip: the resource's picture on a light disc, and its count beside it.</summary>
+    public static (GameObject Panel, Text Count) CounterChip(Transform parent, string name, string sprite, Color tint,
+        Anchor anchor, Vector2 position, float width, string initial)
+    {
+        var panel = Panel(parent, name, anchor, position, new Vector2(width, 52), Look.PanelBack, 26);
+        var back = Icon(panel.Transform, "IconBack", Icons.Back, Anchor.Left, new Vector2(6, 0), 42, Look.Paper);
+        Icon(back.Transform, "Icon", sprite, Anchor.Center, Vector2.Zero, 30, tint);
+        var count = Label(panel.Transform, "Count", initial, Anchor.Left, new Vector2(56, 0), new Vector2(width - 64, 44), 28,
+            Look.Paper, TextAlign.Left);
+        return (panel.GameObject, count);
     }
 
     public static Text Label(Transform parent, string name, string value, Anchor anchor, Vector2 position, Vector2 size,

@@ -23,13 +23,13 @@ public static class SettingsPanelBuilder
         KeyTag(close.Transform, Key.O);
 
         var sound = Button(p, "SoundButton", "", Key.F5, Anchor.Center, new Vector2(-110, -40), new Vector2(150, 120), Look.Paper, s.Sound);
-        s._soundIconActive = Icon(sound.Transform, "SoundOn", "icon_sound_on", Anchor.Center, new Vector2(0, -10), 64, Look.Ink).GameObject;
-        s._soundIconDeactive = Icon(sound.Transform, "SoundOff", "icon_sound_off", Anchor.Center, new Vector2(0, -10), 64, Look.Muted).GameObject;
+        s._soundIconActive = Icon(sound.Transform, "SoundOn", Icons.SoundOn, Anchor.Center, new Vector2(0, -10), 64, Look.Ink).GameObject;
+        s._soundIconDeactive = Icon(sound.Transform, "SoundOff", Icons.Off, Anchor.Center, new Vector2(0, -10), 64, Look.Muted).GameObject;
         Label(sound.Transform, "Caption", "Sound", Anchor.Bottom, new Vector2(0, -8), new Vector2(140, 30), 22, Look.Ink);
 
         var vibro = Button(p, "VibroButton", "", Key.F6, Anchor.Center, new Vector2(110, -40), new Vector2(150, 120), Look.Paper, s.Vibro);
-        s._vibroIconActive = Icon(vibro.Transform, "VibroOn", "icon_vibro_on", Anchor.Center, new Vector2(0, -10), 64, Look.Ink).GameObject;
-        s._vibroIconDeactive = Icon(vibro.Transform, "VibroOff", "icon_vibro_off", Anchor.Center, new Vector2(0, -10), 64, Look.Muted).GameObject;
+        s._vibroIconActive = Icon(vibro.Transform, "VibroOn", Icons.VibroOn, Anchor.Center, new Vector2(0, -10), 64, Look.Ink).GameObject;
+        s._vibroIconDeactive = Icon(vibro.Transform, "VibroOff", Icons.Off, Anchor.Center, new Vector2(0, -10), 64, Look.Muted).GameObject;
         Label(vibro.Transform, "Caption", "Vibration", Anchor.Bottom, new Vector2(0, -8), new Vector2(140, 30), 22, Look.Ink);
 
         Label(p, "QualityTitle", "Quality", Anchor.Center, new Vector2(0, 65), new Vector2(300, 36), 26, Look.Ink);

@@ -1,5 +1,6 @@
 using Driftbase.Platform.Animation;
 using Driftbase.Platform.Core;
+using Driftbase.Platform.Rendering;
 using Driftbase.Platform.Tweening;
 using Driftbase.Platform.UI;
 
@@ -27,6 +28,7 @@ public sealed class SkinSelectManager : Component
     public SkinSetupMM[] _SkinSetup = [];
     public GameObject? _Panel;
     public Text? _NameTxt, _DiscriptionTxt;
+    public ParticleEffect[] _ChangeFX = [];
     public Transform? _CharacterRoot;
     public bool _StopRotate;
 
@@ -51,6 +53,7 @@ public sealed class SkinSelectManager : Component
         if (_DiscriptionTxt is not null) _DiscriptionTxt.Value = entry._Desription;
         for (int i = 0; i < _SkinSetup.Length; i++)
             if (i != _SkinID) _SkinSetup[i]._SkinsMesh?.SetBool(DisplayAnimation.Active, false);
+        foreach (var fx in _ChangeFX) fx.OrNull()?.Play();
     }
 
     /// <summary>The two arrows: true turns back one position, false forward one, wrapping round.</summary>

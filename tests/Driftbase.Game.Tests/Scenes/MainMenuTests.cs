@@ -37,12 +37,15 @@ public class MainMenuTests
     {
         using var game = new MenuGame();
         SaveLoadManager.Instance!._SkinID = 5;
+        Assert.All(game.Skins._ChangeFX, fx => Assert.False(fx.IsPlaying));
 
         game.Host.RunFor(1.05f);
 
         Assert.Equal(0, SaveLoadManager.Instance._SkinID);
         Assert.Equal(game.Skins._SkinSetup[0]._SkinName, game.Skins._NameTxt!.Value);
         Assert.Equal(game.Skins._SkinSetup[0]._Desription, game.Skins._DiscriptionTxt!.Value);
+        Assert.NotEmpty(game.Skins._ChangeFX);
+        Assert.All(game.Skins._ChangeFX, fx => Assert.True(fx.IsPlaying));
     }
 
     [Theory]

@@ -45,4 +45,17 @@ public class UiManagerTests
         Assert.True(game.Settings._isOpen);
         Assert.True(game.Settings._Canvas!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_hidden_counter_leaves_no_gap_in_the_row()
+    {
+        using var game = TestGame.Start();
+        game.Gm.ChageMode(SceneMode.Base);
+        game.Host.Step();
+
+        var ticket = game.Gm._TicketPanel!.GetComponent<RectTransform>()!;
+        var tresh = game.Gm._TreshPanel!.GetComponent<RectTransform>()!;
+        Assert.False(game.Gm._CrystalPanel!.ActiveSelf);
+        Assert.Equal(ticket.AnchoredPosition.X + ticket.SizeDelta.X + 12f, tresh.AnchoredPosition.X);
+    }
 }
