@@ -10,6 +10,7 @@ public static class Program
         new RoutinesScenario(),
         new CustomScenario("physics", "300 mixed bodies falling into a pile, against the bare physics library", PhysicsScenario.Run),
         new BaseScenario(),
+        new AvatarScenario(),
     ];
 
     public static int Main(string[] args)
