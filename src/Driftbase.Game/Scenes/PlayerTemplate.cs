@@ -18,6 +18,7 @@ public static class PlayerTemplate
     public static readonly Prefab Prefab = new("Player", Build);
 
     public static readonly Vector3 CameraPivot = new(0, 1.5f, 0);
+    public const float StartPitch = 12f;
 
     static readonly Color JetpackMetal = Color.Hex(0x7A8494);
     static readonly Color Thruster = Color.Hex(0xFF8A3D);
@@ -108,6 +109,8 @@ public static class PlayerTemplate
             {
                 c._CameraTarget = pivot;
                 c._Player = p;
+                // Looking a little down shows the ground ahead, which the aiming ray then finds.
+                c._TargetPitch = StartPitch;
             });
         });
     }

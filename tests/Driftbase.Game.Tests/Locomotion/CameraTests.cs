@@ -51,14 +51,16 @@ public class CameraTests
         using var g = new WalkingGame();
         var camera = g.Cam.Transform;
         camera.LocalPosition = Vector3.Zero;
-        var pivot = g.Cam._CameraTarget!.Rotation;
+        var pivot = g.Cam._CameraTarget!.LocalRotation;
+        var (yaw, pitch) = (g.Cam._TargetYaw, g.Cam._TargetPitch);
         g.Cam._NotControl = frozen;
         g.P._Death = dead;
 
         Drag(g, new Vector2(40, 25), 10);
 
         Assert.Equal(Vector3.Zero, camera.LocalPosition);
-        Assert.Equal(pivot, g.Cam._CameraTarget.Rotation);
+        Assert.Equal(pivot, g.Cam._CameraTarget.LocalRotation);
+        Assert.Equal((yaw, pitch), (g.Cam._TargetYaw, g.Cam._TargetPitch));
 
         g.Cam._NotControl = false;
         g.P._Death = false;

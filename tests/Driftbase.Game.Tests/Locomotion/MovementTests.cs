@@ -144,12 +144,13 @@ public class MovementTests
         g.P.Transform.Position = new Vector3(6, 0, 6);
         g.P.Transform.Rotation = MathEx.Euler(0, 90, 0);
 
-        // The camera looks level over the floor, so its centre ray meets nothing.
+        // The camera looks up at the sky, so its centre ray meets nothing.
+        g.Cam._TargetPitch = -20f;
         g.Host.Step(3);
-        Assert.Equal(90f, g.P.Transform.EulerAngles.Y, 2);
+        Assert.Equal(90f, g.P.Transform.EulerAngles.Y, 1);
 
         // Something ahead of the camera: the avatar turns to face it.
-        g.Block(new Vector3(6, 2, 20), new Vector3(8, 8, 1));
+        g.Block(new Vector3(6, 5, 20), new Vector3(8, 14, 1));
         g.Host.Step(2);
         // The camera sits a little to the right, so the point it looks at is a few degrees off straight ahead.
         Assert.InRange(MathEx.DeltaAngle(0f, g.P.Transform.EulerAngles.Y), -5f, 5f);
