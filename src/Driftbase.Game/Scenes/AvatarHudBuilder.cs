@@ -109,7 +109,7 @@ public static class AvatarHudBuilder
     {
         var dim = Screen(canvas, "PlayerDeathPanel", DeathTint, blocksClicks: true);
         Label(dim.Transform, "DeathText", "Knocked out", Anchor.Center, new Vector2(0, -20), new Vector2(600, 80), 56, Look.Paper);
-        Label(dim.Transform, "RespawnText", "Back at the base in a moment", Anchor.Center, new Vector2(0, 44), new Vector2(600, 40), 26, Look.Muted);
+        Label(dim.Transform, "RespawnText", "Back on your feet in a moment", Anchor.Center, new Vector2(0, 44), new Vector2(600, 40), 26, Look.Muted);
         ui._PlayerDeathPanel = dim.GameObject.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
     }
 
