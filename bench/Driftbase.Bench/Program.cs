@@ -12,6 +12,7 @@ public static class Program
         new CustomScenario("physics", "300 mixed bodies falling into a pile, against the bare physics library", PhysicsScenario.Run),
         new SceneScenario("menu", "the idle main menu with its turning carousel", MainMenuScene.Name),
         new SceneScenario("base", "the base scene with the run-wide managers, HUD and avatar", Map2Scene.Name),
+        new AvatarScenario(),
     ];
 
     public static int Main(string[] args)

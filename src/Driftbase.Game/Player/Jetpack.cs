@@ -1,5 +1,6 @@
 using Driftbase.Platform.Audio;
 using Driftbase.Platform.Core;
+using Driftbase.Platform.Rendering;
 
 namespace Driftbase.Game;
 
@@ -11,6 +12,7 @@ public sealed class Jetpack : Component
     public bool _isActive;
     public GameObject? _Mesh;
     public GameObject?[] _HideMeshs = [];
+    public ParticleEffect?[] _fireFXs = [];
     public AudioSource? _AudioSource;
 
     public void Active(bool _active)
@@ -23,5 +25,28 @@ public sealed class Jetpack : Component
     public void Fly(bool _active)
     {
         foreach (var mesh in _HideMeshs) mesh?.SetActive(!_active);
+        bool sound = SettingManager.Instance.OrNull() is not { _Sound: false };
+        var source = _AudioSource.OrNull();
+        foreach (var fx in _fireFXs)
+        {
+            if (!fx.IsAlive()) continue;
+            if (_active)
+            {
+                if (!fx.IsPlaying) fx.Play();
+                if (sound && source is not null && !source.IsPlaying) Resume(source);
+            }
+            else
+            {
+                if (fx.IsPlaying) fx.Stop();
+                if (sound && source is not null && source.IsPlaying) source.Pause();
+            }
+        }
+    }
+
+    /// <summary>A paused burn carries on where it stopped, so letting go and pressing again does not restart the roar.</summary>
+    static void Resume(AudioSource source)
+    {
+        if (source.IsPaused) source.UnPause();
+        else source.Play();
     }
 }

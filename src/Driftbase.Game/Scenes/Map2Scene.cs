@@ -19,6 +19,7 @@ public static class Map2Scene
 
         var island = Island(host, "BaseIsland", Vector3.Zero, IslandRadius);
         var t = island.Transform;
+        BaseIslandTerrain.Build(t, IslandRadius);
         Solid(t, "SpawnPad", Shape.Cylinder, Look.Stone, RunWide.BaseSpawn with { Y = 0.02f }, new Vector3(2.6f, 0.06f, 2.6f));
         Solid(t, "SpawnRing", Shape.Cylinder, Look.Accent, RunWide.BaseSpawn with { Y = 0.01f }, new Vector3(3f, 0.04f, 3f));
         Decor.Trees(t, IslandRadius * 0.78f, 7, seed: 3);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Driftbase.Platform.Animation;
+using Driftbase.Platform.Audio;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Physics;
 using Driftbase.Platform.Rendering;
@@ -17,12 +18,15 @@ public static class PlayerTemplate
     public static readonly Prefab Prefab = new("Player", Build);
 
     public static readonly Vector3 CameraPivot = new(0, 1.5f, 0);
+    public const float StartPitch = 12f;
 
     static readonly Color JetpackMetal = Color.Hex(0x7A8494);
     static readonly Color Thruster = Color.Hex(0xFF8A3D);
     static readonly Color HelmetColour = Color.Hex(0xC9D3DE);
     static readonly Color ArmourColour = Color.Hex(0x5AB8FF);
     static readonly Color ReskinSpark = Color.Hex(0xFFE38A);
+    static readonly Color FlameHot = Color.Hex(0xFFE27A);
+    static readonly AudioClip JetpackRoar = new("JetpackRoar", Waveform.Noise, 90f, 70f, 1.2f, 0.05f, 0.35f, Loop: true);
 
     public const float BodyRadius = 0.4f;
     public const float BodyHeight = 1.9f;
@@ -32,7 +36,12 @@ public static class PlayerTemplate
         var host = root.Host;
         var t = root.Transform;
         root.Layer = Layers.Player;
-        root.AddComponent<Rigidbody>(b => b.FreezeRotation = true);
+        root.AddComponent<Rigidbody>(b =>
+        {
+            b.FreezeRotation = true;
+            // Drawn between physics steps, so the avatar and the camera riding on it glide instead of judder.
+            b.Interpolate = true;
+        });
         root.AddComponent<CapsuleCollider>(c =>
         {
             c.Radius = BodyRadius;
@@ -83,6 +92,10 @@ public static class PlayerTemplate
         {
             m._lookPoint = lookPoint;
             m._mainCamera = camera;
+            m.GroundLayers = LayerMask.GetMask("Ground");
+            m.ObstacleLayers = LayerMask.GetMask("Default", "Ground", "Building", "Props");
+            m.ObstacleOffset = new Vector2(BodyRadius + 0.1f, 1f);
+            m.rayLayers = LayerMask.DefaultRaycastLayers & ~(1 << Layers.Player);
         });
         root.AddComponent<Player>(p =>
         {
@@ -96,6 +109,8 @@ public static class PlayerTemplate
             {
                 c._CameraTarget = pivot;
                 c._Player = p;
+                // Looking a little down shows the ground ahead, which the aiming ray then finds.
+                c._TargetPitch = StartPitch;
             });
         });
     }
@@ -143,18 +158,53 @@ public static class PlayerTemplate
         var host = figure.GameObject.Host;
         bool backpack = kind == JetpackKind.Backpack;
         var mesh = Obj(host, "JetpackMesh", Figure.FindBone(figure, backpack ? Figure.Chest : Figure.Hips));
+        var flames = new ParticleEffect?[2];
         for (int side = -1; side <= 1; side += 2)
         {
             if (backpack)
                 Solid(mesh.Transform, "Tank", Shape.Cylinder, JetpackMetal, new Vector3(0.11f * side, 0.12f, -0.26f), new Vector3(0.14f, 0.36f, 0.14f));
-            Solid(mesh.Transform, "Nozzle", Shape.Cone, Thruster, backpack ? new Vector3(0.11f * side, -0.1f, -0.26f) : new Vector3(0.12f * side, -0.12f, -0.14f),
-                new Vector3(0.1f, 0.1f, 0.1f), new Vector3(180, 0, 0));
+            var nozzle = backpack ? new Vector3(0.11f * side, -0.1f, -0.26f) : new Vector3(0.12f * side, -0.12f, -0.14f);
+            Solid(mesh.Transform, "Nozzle", Shape.Cone, Thruster, nozzle, new Vector3(0.1f, 0.1f, 0.1f), new Vector3(180, 0, 0));
+            flames[(side + 1) / 2] = JetpackFlame(Obj(host, "Flame", mesh.Transform, nozzle - new Vector3(0, 0.08f, 0)));
         }
         mesh.SetActive(false);
-        return Obj(host, "Jetpack", figure).AddComponent<Jetpack>(j =>
+        var jetpack = Obj(host, "Jetpack", figure);
+        var roar = jetpack.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = JetpackRoar;
+            a.Loop = true;
+            a.Volume = 0.6f;
+        });
+        return jetpack.AddComponent<Jetpack>(j =>
         {
             j._BodyJetpack = !backpack;
             j._Mesh = mesh;
+            j._fireFXs = flames;
+            j._AudioSource = roar;
+        });
+    }
+
+    /// <summary>A downward stream of hot sparks fading to nothing.</summary>
+    static ParticleEffect JetpackFlame(GameObject at)
+    {
+        at.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        return at.AddComponent<ParticleEffect>(p =>
+        {
+            p.PlayOnAwake = false;
+            p.Loop = true;
+            p.Burst = 0;
+            p.EmissionRate = 60f;
+            p.MaxParticles = 48;
+            p.LifetimeMin = 0.15f;
+            p.LifetimeMax = 0.35f;
+            p.SpeedMin = 3f;
+            p.SpeedMax = 5f;
+            p.Spread = 12f;
+            p.StartSize = 0.22f;
+            p.EndSize = 0.05f;
+            p.StartColor = FlameHot;
+            p.EndColor = Thruster.WithAlpha(0f);
+            p.Additive = true;
         });
     }
 }

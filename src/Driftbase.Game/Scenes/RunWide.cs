@@ -59,6 +59,7 @@ public static class RunWide
         var arena = Obj(host, "Arena_1_SpawnPos", t, ArenaSpawn).Transform;
         var falls = Obj(host, "CharacterFalls_SpawnPos", t, CharacterFallsSpawn).Transform;
         var uiObj = Obj(host, "UI_Manager", t);
+        Obj(host, "InputManager", t).AddComponent<InputManager>();
         obj.AddComponent<GameManager>(gm =>
         {
             gm._SpawnPos = spawn;

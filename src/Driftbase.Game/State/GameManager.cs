@@ -94,6 +94,7 @@ public sealed class GameManager : Component
         }
         _CurrentPlayer = player;
         player._UIManager = _UIManager;
+        player._InputManager = InputManager.Instance.OrNull();
         if (_UIManager.IsAlive()) _UIManager._Player = player;
         player._RespawnPoint = pos;
         avatar.Transform.SetParent(Transform);

@@ -234,6 +234,7 @@ public sealed class GameHost : IDisposable
             FixedStep();
         }
         if (steps == GameTime.MaxFixedStepsPerFrame) _fixedAccumulator = MathF.Min(_fixedAccumulator, t.FixedDeltaTime);
+        t.FixedStepFraction = Math.Clamp(_fixedAccumulator / t.FixedDeltaTime, 0f, 1f);
         t.DeltaTime = dt;
 
         // 3. start and update

@@ -18,6 +18,8 @@ public sealed class GameTime
     public long FrameCount { get; internal set; }
     public long FixedStepCount { get; internal set; }
     public bool InFixedStep { get; internal set; }
+    /// <summary>How far this frame's time has run past the last physics step, in steps (0..1); what drawing interpolates by.</summary>
+    public float FixedStepFraction { get; internal set; }
     /// <summary>Seconds of scaled time the host has simulated since the current scene started.</summary>
     public float TimeSinceSceneLoad => Time - SceneLoadTime;
     internal float SceneLoadTime;

@@ -26,6 +26,7 @@ public sealed class PhysicsWorld : HostSystem
     readonly List<Joint> _joints = new(8);
     readonly List<Joint> _jointQueue = new(8);
     readonly List<Collider> _scratch = new(16);
+    readonly List<Rigidbody> _interpolated = new(4);
     float _stepLength;
     int _serial;
 
@@ -122,6 +123,23 @@ public sealed class PhysicsWorld : HostSystem
 
     protected internal override void AfterPhysicsStep() => _contacts.Dispatch();
 
+    protected internal override void AfterInput()
+    {
+        foreach (var b in _interpolated) b.RestoreSimulated();
+    }
+
+    protected internal override void EndOfFrame()
+    {
+        float fraction = Host.Time.FixedStepFraction;
+        foreach (var b in _interpolated) b.ShowInterpolated(fraction);
+    }
+
+    internal void SetInterpolated(Rigidbody rb, bool on)
+    {
+        _interpolated.Remove(rb);
+        if (on) _interpolated.Add(rb);
+    }
+
     protected internal override void Shutdown() => _world.Dispose();
 
     static void SyncStatic(Collider c)
@@ -147,6 +165,7 @@ public sealed class PhysicsWorld : HostSystem
         int at = _bodies.Count;
         while (at > 0 && _bodies[at - 1].Depth > rb.Depth) at--;
         _bodies.Insert(at, rb);
+        if (rb.Interpolate) _interpolated.Add(rb);
         // Colliders below that were static, or on an outer body, now belong to this one.
         _scratch.Clear();
         rb.GameObject.GetComponentsInChildren(_scratch);
@@ -168,6 +187,7 @@ public sealed class PhysicsWorld : HostSystem
         rb.Colliders.Clear();
         _rebuild.Remove(rb);
         _bodies.Remove(rb);
+        _interpolated.Remove(rb);
         // Removing the body removes its constraints too; its joints wait to be built again.
         for (int i = _joints.Count - 1; i >= 0; i--)
             if (_joints[i].Uses(rb)) ReleaseJoint(_joints[i], requeue: true);

@@ -71,6 +71,14 @@ public sealed class Rigidbody : Component
     Quaternion _lastRotation;
     PhysicsWorld? _world;
 
+    // Drawn pose between the last two physics steps (see Interpolate).
+    bool _interpolate;
+    Vector3 _stepFrom, _stepTo;
+    Quaternion _stepFromRotation, _stepToRotation;
+    bool _shown;
+    Vector3 _simLocalPosition, _shownLocalPosition;
+    Quaternion _simLocalRotation, _shownLocalRotation;
+
     internal RigidBody? Body;
     internal readonly List<Collider> Colliders = new(2);
     /// <summary>Bodies joined to this one by a joint that switches their contacts off.</summary>
@@ -228,6 +236,22 @@ public sealed class Rigidbody : Component
             }
             Body.AngularVelocity = value.ToJ();
             if (value != Vector3.Zero) Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>
+    /// Draws the body between its poses of the last two physics steps, so motion stepped at the physics rate
+    /// looks even at any frame rate. The Transform holds the drawn pose only from the end of a frame to the
+    /// next input snapshot; game code always reads the simulated pose.
+    /// </summary>
+    public bool Interpolate
+    {
+        get => _interpolate;
+        set
+        {
+            if (_interpolate == value) return;
+            _interpolate = value;
+            if (Body is not null) _world!.SetInterpolated(this, value);
         }
     }
 
@@ -488,6 +512,8 @@ public sealed class Rigidbody : Component
         var position = t.Position;
         var rotation = t.Rotation;
         if (position != _lastPosition || rotation != _lastRotation) PlaceBody(position, rotation);
+        _stepFrom = _stepTo = position;
+        _stepFromRotation = _stepToRotation = rotation;
         if (_moving) body.Velocity = ((_moveTarget - position) / dt).ToJ();
         if (_hasForces) ApplyForces(dt);
     }
@@ -522,8 +548,8 @@ public sealed class Rigidbody : Component
         t.Rotation = rotation;
         t.Position = position;
         // Read back what the Transform stores, so rounding in a parent's space is not taken for a move.
-        _lastPosition = t.Position;
-        _lastRotation = t.Rotation;
+        _lastPosition = _stepTo = t.Position;
+        _lastRotation = _stepToRotation = t.Rotation;
         if (_moving)
         {
             _moving = false;
@@ -582,8 +608,35 @@ public sealed class Rigidbody : Component
         return false;
     }
 
+    /// <summary>End of frame: puts the Transform where the body is drawn, unless game code moved it since the step.</summary>
+    internal void ShowInterpolated(float fraction)
+    {
+        var t = Transform;
+        if (t.Position != _lastPosition || t.Rotation != _lastRotation) return;
+        if (_stepFrom == _stepTo && _stepFromRotation == _stepToRotation) return;
+        _simLocalPosition = t.LocalPosition;
+        _simLocalRotation = t.LocalRotation;
+        t.Position = Vector3.Lerp(_stepFrom, _stepTo, fraction);
+        t.Rotation = Quaternion.Slerp(_stepFromRotation, _stepToRotation, fraction);
+        _shownLocalPosition = t.LocalPosition;
+        _shownLocalRotation = t.LocalRotation;
+        _shown = true;
+    }
+
+    /// <summary>Next input snapshot: the Transform goes back to the simulated pose before any game code runs.</summary>
+    internal void RestoreSimulated()
+    {
+        if (!_shown) return;
+        _shown = false;
+        var t = Transform;
+        if (t.LocalPosition != _shownLocalPosition || t.LocalRotation != _shownLocalRotation) return;
+        t.LocalPosition = _simLocalPosition;
+        t.LocalRotation = _simLocalRotation;
+    }
+
     internal void Detached()
     {
+        RestoreSimulated();
         Body = null;
         _com = Vector3.Zero;
         _force = _torque = _angularAcceleration = Vector3.Zero;
