@@ -29,4 +29,36 @@ public class JetpackRefillTests
         Assert.Equal(7, a.Game.Save._Oil);
         Assert.Equal(dry, a.Movement._JetpackNotOil);
     }
+
+    [Theory]
+    // oil held -> fuel after, oil left
+    [InlineData(1, 25f, 0)]
+    [InlineData(2, 50f, 0)]
+    [InlineData(3, 75f, 0)]
+    [InlineData(4, 100f, 0)]
+    [InlineData(7, 100f, 3)]
+    public void Oil_held_converts_into_fuel_by_the_table_once(int oil, float fuel, int oilLeft)
+    {
+        using var a = Dry(Skin.Melon, oil);
+
+        a.Game.Gm.Oil(0, false);
+
+        Assert.Equal(fuel, a.Movement._JetpackOil);
+        Assert.Equal(oilLeft, a.Game.Save._Oil);
+        Assert.False(a.Movement._JetpackNotOil);
+        Assert.Equal(oilLeft != 0, a.Game.Gm._OilPanel!.ActiveSelf);
+        Assert.Equal((int)fuel, a.Game.Store.GetInt("JetpackOil"));
+    }
+
+    [Fact]
+    public void A_partly_full_tank_is_topped_up_to_its_capacity()
+    {
+        using var a = Dry(Skin.Melon, 7);
+        a.Movement._JetpackOil = 30f;
+
+        a.Game.Gm.Oil(0, false);
+
+        Assert.Equal(100f, a.Movement._JetpackOil);
+        Assert.Equal(3, a.Game.Save._Oil);
+    }
 }
