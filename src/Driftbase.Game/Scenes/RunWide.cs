@@ -59,9 +59,10 @@ public static class RunWide
         var arena = Obj(host, "Arena_1_SpawnPos", t, ArenaSpawn).Transform;
         var falls = Obj(host, "CharacterFalls_SpawnPos", t, CharacterFallsSpawn).Transform;
         var uiObj = Obj(host, "UI_Manager", t);
-        Obj(host, "InputManager", t).AddComponent<InputManager>();
+        var input = Obj(host, "InputManager", t).AddComponent<InputManager>();
         obj.AddComponent<GameManager>(gm =>
         {
+            gm._InputManager = input;
             gm._SpawnPos = spawn;
             gm._Arena_1_SpawnPos = arena;
             gm._CharacterFalls_SpawnPos = falls;

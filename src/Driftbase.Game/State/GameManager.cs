@@ -20,6 +20,7 @@ public sealed class GameManager : Component
     public bool _ActiveFlamethrow_Hand;
 
     public UI_Manager? _UIManager;
+    public InputManager? _InputManager;
 
     public Transform? _SpawnPos, _Arena_1_SpawnPos, _CharacterFalls_SpawnPos;
     public Prefab? _Player;
@@ -66,10 +67,15 @@ public sealed class GameManager : Component
 
     void SetRunWideManagers(bool on)
     {
+        if (_InputManager.IsAlive()) _InputManager.Enabled = on;
         if (_UIManager.IsAlive()) _UIManager.GameObject.SetActive(on);
     }
 
-    public void PauseGame(bool _pause) => _IsPause = _pause;
+    public void PauseGame(bool _pause)
+    {
+        _IsPause = _pause;
+        if (_InputManager.IsAlive()) _InputManager._StopControl = _pause;
+    }
 
     public void ResetSetup()
     {
@@ -94,7 +100,7 @@ public sealed class GameManager : Component
         }
         _CurrentPlayer = player;
         player._UIManager = _UIManager;
-        player._InputManager = InputManager.Instance.OrNull();
+        player._InputManager = _InputManager.OrNull();
         if (_UIManager.IsAlive()) _UIManager._Player = player;
         player._RespawnPoint = pos;
         avatar.Transform.SetParent(Transform);

@@ -106,6 +106,7 @@ public class GameManagerTests
 
         Assert.Equal(mode, gm._SceneMode);
         Assert.Equal(hud, game.Ui.GameObject.ActiveSelf);
+        Assert.Equal(hud, gm._InputManager!.Enabled);
         if (spawnPoint is null)
         {
             Assert.Null(gm._CurrentPlayer);
@@ -117,6 +118,7 @@ public class GameManagerTests
         Assert.Same(point, player._RespawnPoint);
         Assert.Same(gm.Transform, player.Transform.Parent);
         Assert.Same(game.Ui, player._UIManager);
+        Assert.Same(gm._InputManager, player._InputManager);
         Assert.Same(player, game.Ui._Player);
         Assert.Same(gm._CanvasGroupHit, player._CanvasGroupHit);
         Assert.Same(gm._ArmorPanel, player._ArmorPanel);
@@ -179,12 +181,13 @@ public class GameManagerTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void PauseGame_stores_the_flag(bool pause)
+    public void PauseGame_sets_the_flag_and_blocks_the_input_mapper(bool pause)
     {
         using var game = TestGame.Start();
         game.Gm._IsPause = !pause;
         game.Gm.PauseGame(pause);
         Assert.Equal(pause, game.Gm._IsPause);
+        Assert.Equal(pause, game.Gm._InputManager!._StopControl);
     }
 
     [Theory]
