@@ -2,11 +2,11 @@ using System.Numerics;
 
 namespace Driftbase.Platform.Physics;
 
-/// <summary>A first contact reported to OnCollisionEnter, seen from the receiving collider.</summary>
-public sealed class Collision
+/// <summary>A first contact reported to OnCollisionEnter, seen from the receiving collider. A value, so reporting allocates nothing.</summary>
+public readonly struct Collision
 {
     /// <summary>The collider that was hit.</summary>
-    public Collider Collider { get; init; } = null!;
+    public Collider Collider { get; init; }
     /// <summary>The body of the collider that was hit; null when it is static.</summary>
     public Rigidbody? Rigidbody { get; init; }
     public Vector3 Point { get; init; }

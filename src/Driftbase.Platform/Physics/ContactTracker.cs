@@ -206,7 +206,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     static void Send(in Event e, bool toA)
     {
         var (self, other) = toA ? (e.Pair.A, e.Pair.B) : (e.Pair.B, e.Pair.A);
-        var collision = e.Kind != Kind.CollisionEnter ? null : new Collision
+        var collision = e.Kind != Kind.CollisionEnter ? default : new Collision
         {
             Collider = other,
             Rigidbody = other.AttachedRigidbody,
@@ -216,12 +216,12 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             RelativeVelocity = toA ? e.RelativeVelocity : -e.RelativeVelocity,
         };
         var obj = self.GameObject;
-        SendTo(obj, other, e.Kind, collision);
+        SendTo(obj, other, e.Kind, in collision);
         var body = self.AttachedRigidbody;
-        if (body is not null && body.GameObject != obj) SendTo(body.GameObject, other, e.Kind, collision);
+        if (body is not null && body.GameObject != obj) SendTo(body.GameObject, other, e.Kind, in collision);
     }
 
-    static void SendTo(GameObject obj, Collider other, Kind kind, Collision? collision)
+    static void SendTo(GameObject obj, Collider other, Kind kind, in Collision collision)
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
@@ -235,7 +235,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
                     case Kind.TriggerEnter: c.OnTriggerEnter(other); break;
                     case Kind.TriggerStay: c.OnTriggerStay(other); break;
                     case Kind.TriggerExit: c.OnTriggerExit(other); break;
-                    case Kind.CollisionEnter: c.OnCollisionEnter(collision!); break;
+                    case Kind.CollisionEnter: c.OnCollisionEnter(collision); break;
                 }
             }
             catch (Exception ex)
