@@ -74,7 +74,7 @@ static class WindowRun
             if (host.Time.VSync != vsync) SetVSync(vsync = host.Time.VSync);
             float dt = fixedStep ? GameHost.HeadlessFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Camera.ScreenSize = screen;
+            host.ScreenSize = screen;
 
             long start = Stopwatch.GetTimestamp();
             host.Frame(dt);

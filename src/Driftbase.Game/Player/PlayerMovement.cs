@@ -247,7 +247,7 @@ public sealed class PlayerMovement : Component
     void Aiming()
     {
         if (!_mainCamera.IsAlive()) return;
-        var (origin, direction) = _mainCamera.ScreenPointToRay(Camera.ScreenSize * 0.5f);
+        var (origin, direction) = _mainCamera.ScreenPointToRay(Host.ScreenSize * 0.5f);
         bool hit = Physics.Raycast(origin, direction, out var aim, float.PositiveInfinity, rayLayers);
         var position = Transform.Position;
         if (hit && _lookPoint.IsAlive())

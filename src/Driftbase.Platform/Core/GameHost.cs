@@ -74,6 +74,8 @@ public sealed class GameHost : IDisposable
     public SceneManager Scenes { get; }
     public Scene PersistentScene { get; }
     public IReadOnlyList<GameObject> Objects => _objects;
+    /// <summary>The window's size in pixels; the desktop writes it each frame, headless runs keep 1280×720.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
     internal long NextObjectId() => ++_nextObjectId;
 

@@ -10,8 +10,7 @@ public sealed class Camera : Component
     public float Near = 0.1f;
     public float Far = 500f;
 
-    /// <summary>Screen size in pixels; the desktop writes it each frame, headless runs keep 1280×720.</summary>
-    public static Vector2 ScreenSize { get; set; } = new(1280, 720);
+    Vector2 ScreenSize => Host.ScreenSize;
 
     protected internal override void OnEnable() => Host.GetSystem<CameraRegistry>().Enabled(this);
     protected internal override void OnDisable() => Host.GetSystem<CameraRegistry>().Disabled(this);

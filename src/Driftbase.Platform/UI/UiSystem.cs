@@ -43,7 +43,7 @@ public sealed class UiSystem : HostSystem
     protected internal override void AfterInput()
     {
         var input = Host.Input;
-        var screen = Camera.ScreenSize;
+        var screen = Host.ScreenSize;
         SortCanvases();
         _hasPointer = input.HasPointer;
         _pointer = input.Pointer;

@@ -32,7 +32,7 @@ public class SmokeTests
         var input = new ScriptedInput();
         game.Host.Input.Source = input;
         var button = game.Host.Find("SettingsButton")!.GetComponent<RectTransform>()!;
-        var at = RectLayout.ScreenRect(button, Driftbase.Platform.Rendering.Camera.ScreenSize).Center;
+        var at = RectLayout.ScreenRect(button, game.Host.ScreenSize).Center;
 
         input.Click(at);
         game.Host.RunFor(0.5f);
