@@ -9,16 +9,14 @@ namespace Driftbase.Desktop.Rendering;
 /// </summary>
 sealed class EdgeSmoothing : IDisposable
 {
-    readonly Shader _shader;
+    readonly ShaderProgram _shader = new(ShaderSources.ScreenVertex, ShaderSources.EdgeSmoothFragment, "edge smoothing");
     readonly int _locTexel;
     RenderTexture2D _target;
     int _width, _height;
 
     public EdgeSmoothing()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.EdgeSmoothFragment);
-        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The edge smoothing shader did not compile");
-        _locTexel = Raylib.GetShaderLocation(_shader, "texel");
+        _locTexel = _shader.Location("texel");
     }
 
     /// <summary>Starts drawing into the off-screen picture, sized to the screen.</summary>
@@ -40,8 +38,8 @@ sealed class EdgeSmoothing : IDisposable
     public void End()
     {
         Raylib.EndTextureMode();
-        Raylib.SetShaderValue(_shader, _locTexel, new Vector2(1f / _width, 1f / _height), ShaderUniformDataType.Vec2);
-        Raylib.BeginShaderMode(_shader);
+        _shader.Set(_locTexel, new Vector2(1f / _width, 1f / _height));
+        Raylib.BeginShaderMode(_shader.Shader);
         // Off-screen pictures are stored bottom-up.
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, Color.White);
         Raylib.EndShaderMode();
@@ -50,6 +48,6 @@ sealed class EdgeSmoothing : IDisposable
     public void Dispose()
     {
         if (_width > 0) Raylib.UnloadRenderTexture(_target);
-        Raylib.UnloadShader(_shader);
+        _shader.Unload();
     }
 }

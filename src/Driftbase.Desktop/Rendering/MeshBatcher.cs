@@ -20,25 +20,24 @@ sealed unsafe class MeshBatcher : IDisposable
     readonly InstanceList[] _seeThrough = NewLists();
     readonly InstanceList[] _rims = NewLists();
     readonly InstanceList _shadows = new();
-    readonly Shader _shader;
+    readonly ShaderProgram _shader;
     readonly Material _material;
     readonly int _locLightDir, _locLightColor, _locSky, _locGround, _locFog, _locFogDensity, _locViewPos, _locMode;
 
     public MeshBatcher()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The lighting shader did not compile");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
-        _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
-        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _locSky = Raylib.GetShaderLocation(_shader, "skyAmbient");
-        _locGround = Raylib.GetShaderLocation(_shader, "groundAmbient");
-        _locFog = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogDensity = Raylib.GetShaderLocation(_shader, "fogDensity");
-        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _locMode = Raylib.GetShaderLocation(_shader, "mode");
+        _shader = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment, "lighting");
+        _shader.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader.Shader, "instanceTransform");
+        _locLightDir = _shader.Location("lightDir");
+        _locLightColor = _shader.Location("lightColor");
+        _locSky = _shader.Location("skyAmbient");
+        _locGround = _shader.Location("groundAmbient");
+        _locFog = _shader.Location("fogColor");
+        _locFogDensity = _shader.Location("fogDensity");
+        _locViewPos = _shader.Location("viewPos");
+        _locMode = _shader.Location("mode");
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _material.Shader = _shader.Shader;
         for (int i = 0; i < ShapeCount; i++)
         {
             _meshes[Slot((Shape)i, MeshDetail.Low)] = Upload(PrimitiveGeometry.Build((Shape)i, MeshDetail.Low));
@@ -93,27 +92,27 @@ sealed unsafe class MeshBatcher : IDisposable
     public void Draw(in SceneLighting light)
     {
         Rlgl.DrawRenderBatchActive();
-        SetVec3(_locLightDir, light.LightDirection);
-        SetVec3(_locLightColor, light.LightColor);
-        SetVec3(_locSky, light.SkyAmbient);
-        SetVec3(_locGround, light.GroundAmbient);
-        SetVec3(_locFog, light.FogColor);
-        SetVec3(_locViewPos, light.ViewPosition);
-        Raylib.SetShaderValue(_shader, _locFogDensity, light.FogDensity, ShaderUniformDataType.Float);
+        _shader.Set(_locLightDir, light.LightDirection);
+        _shader.Set(_locLightColor, light.LightColor);
+        _shader.Set(_locSky, light.SkyAmbient);
+        _shader.Set(_locGround, light.GroundAmbient);
+        _shader.Set(_locFog, light.FogColor);
+        _shader.Set(_locViewPos, light.ViewPosition);
+        _shader.Set(_locFogDensity, light.FogDensity);
 
-        SetMode(0f);
+        _shader.Set(_locMode, 0f);
         DrawLists(_opaque);
 
-        SetMode(1f);
+        _shader.Set(_locMode, 1f);
         Rlgl.SetCullFace(0); // front faces culled: only the grown copy's far side shows, as a rim
         DrawLists(_rims);
         Rlgl.SetCullFace(1);
 
         Rlgl.DisableDepthMask();
-        SetMode(2f);
+        _shader.Set(_locMode, 2f);
         if (_shadows.Count > 0)
             Raylib.DrawMeshInstanced(_meshes[Slot(Shape.Plane, MeshDetail.Low)], _material, _shadows.Items, _shadows.Count);
-        SetMode(0f);
+        _shader.Set(_locMode, 0f);
         DrawLists(_seeThrough);
         Rlgl.EnableDepthMask();
     }
@@ -126,10 +125,6 @@ sealed unsafe class MeshBatcher : IDisposable
             if (list.Count > 0) Raylib.DrawMeshInstanced(_meshes[i], _material, list.Items, list.Count);
         }
     }
-
-    void SetMode(float mode) => Raylib.SetShaderValue(_shader, _locMode, mode, ShaderUniformDataType.Float);
-
-    void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
 
     static Mesh Upload(MeshData data)
     {
