@@ -11,23 +11,24 @@ public static class Tweens
     public static Tween Run(GameObject target, float duration, Action begin, Action<float> apply) =>
         target.Host.GetSystem<TweenRunner>().Add(new Tween(target, duration, begin, apply));
 
-    public static Tween DoMove(this Transform t, Vector3 to, float duration)
+    /// <summary>Reads the start value when the tween begins, then writes the blend toward <paramref name="to"/>.</summary>
+    static Tween To<T>(GameObject target, float duration, Func<T> get, Action<T> set, T to, Func<T, T, float, T> blend)
     {
-        var from = Vector3.Zero;
-        return Run(t.GameObject, duration, () => from = t.Position, k => t.Position = Vector3.Lerp(from, to, k));
+        T from = default!;
+        return Run(target, duration, () => from = get(), k => set(blend(from, to, k)));
     }
 
-    public static Tween DoLocalMove(this Transform t, Vector3 to, float duration)
-    {
-        var from = Vector3.Zero;
-        return Run(t.GameObject, duration, () => from = t.LocalPosition, k => t.LocalPosition = Vector3.Lerp(from, to, k));
-    }
+    // Unclamped, so overshooting eases carry past the end value.
+    static float Blend(float a, float b, float k) => a + (b - a) * k;
 
-    public static Tween DoScale(this Transform t, Vector3 to, float duration)
-    {
-        var from = Vector3.Zero;
-        return Run(t.GameObject, duration, () => from = t.LocalScale, k => t.LocalScale = Vector3.Lerp(from, to, k));
-    }
+    public static Tween DoMove(this Transform t, Vector3 to, float duration) =>
+        To(t.GameObject, duration, () => t.Position, v => t.Position = v, to, Vector3.Lerp);
+
+    public static Tween DoLocalMove(this Transform t, Vector3 to, float duration) =>
+        To(t.GameObject, duration, () => t.LocalPosition, v => t.LocalPosition = v, to, Vector3.Lerp);
+
+    public static Tween DoScale(this Transform t, Vector3 to, float duration) =>
+        To(t.GameObject, duration, () => t.LocalScale, v => t.LocalScale = v, to, Vector3.Lerp);
 
     public static Tween DoScale(this Transform t, float to, float duration) => t.DoScale(new Vector3(to), duration);
 
@@ -85,57 +86,31 @@ public static class Tweens
             k => t.LocalScale = from + Shake.Punch(punch, vibrato, elasticity, k)).SetEase(Ease.Linear);
     }
 
-    public static Tween DoRotate(this Transform t, Quaternion to, float duration)
-    {
-        var from = Quaternion.Identity;
-        return Run(t.GameObject, duration, () => from = t.Rotation, k => t.Rotation = Quaternion.Slerp(from, to, k));
-    }
+    public static Tween DoRotate(this Transform t, Quaternion to, float duration) =>
+        To(t.GameObject, duration, () => t.Rotation, q => t.Rotation = q, to, Quaternion.Slerp);
 
-    public static Tween DoLocalRotate(this Transform t, Vector3 eulerTo, float duration)
-    {
-        var from = Quaternion.Identity;
-        var to = MathEx.Euler(eulerTo);
-        return Run(t.GameObject, duration, () => from = t.LocalRotation, k => t.LocalRotation = Quaternion.Slerp(from, to, k));
-    }
+    public static Tween DoLocalRotate(this Transform t, Vector3 eulerTo, float duration) =>
+        To(t.GameObject, duration, () => t.LocalRotation, q => t.LocalRotation = q, MathEx.Euler(eulerTo), Quaternion.Slerp);
 
-    public static Tween DoAnchorPos(this RectTransform r, Vector2 to, float duration)
-    {
-        var from = Vector2.Zero;
-        return Run(r.GameObject, duration, () => from = r.AnchoredPosition, k => r.AnchoredPosition = Vector2.Lerp(from, to, k));
-    }
+    public static Tween DoAnchorPos(this RectTransform r, Vector2 to, float duration) =>
+        To(r.GameObject, duration, () => r.AnchoredPosition, v => r.AnchoredPosition = v, to, Vector2.Lerp);
 
-    public static Tween DoColor(this Image image, Color to, float duration)
-    {
-        var from = Color.White;
-        return Run(image.GameObject, duration, () => from = image.Color, k => image.Color = Color.Lerp(from, to, k));
-    }
+    public static Tween DoColor(this Image image, Color to, float duration) =>
+        To(image.GameObject, duration, () => image.Color, c => image.Color = c, to, Color.Lerp);
 
-    public static Tween DoFade(this Image image, float alpha, float duration)
-    {
-        float from = 0;
-        return Run(image.GameObject, duration, () => from = image.Color.A,
-            k => image.Color = image.Color.WithAlpha(from + (alpha - from) * k));
-    }
+    public static Tween DoFade(this Image image, float alpha, float duration) =>
+        To(image.GameObject, duration, () => image.Color.A, a => image.Color = image.Color.WithAlpha(a), alpha, Blend);
 
-    public static Tween DoFade(this CanvasGroup group, float alpha, float duration)
-    {
-        float from = 0;
-        return Run(group.GameObject, duration, () => from = group.Alpha, k => group.Alpha = from + (alpha - from) * k);
-    }
+    public static Tween DoFade(this CanvasGroup group, float alpha, float duration) =>
+        To(group.GameObject, duration, () => group.Alpha, a => group.Alpha = a, alpha, Blend);
 
-    public static Tween DoColor(this MeshRenderer renderer, Color to, float duration)
-    {
-        var from = Color.White;
-        return Run(renderer.GameObject, duration, () => from = renderer.Color, k => renderer.Color = Color.Lerp(from, to, k));
-    }
+    public static Tween DoColor(this MeshRenderer renderer, Color to, float duration) =>
+        To(renderer.GameObject, duration, () => renderer.Color, c => renderer.Color = c, to, Color.Lerp);
 
     /// <summary>Kills every tween on the object; with <paramref name="complete"/> they jump to their end first.</summary>
     public static void KillTweens(this GameObject target, bool complete = false) =>
         target.Host.GetSystem<TweenRunner>().KillAll(target, complete);
 
-    public static Tween DoColor(this Text text, Color to, float duration)
-    {
-        var from = Color.White;
-        return Run(text.GameObject, duration, () => from = text.Color, k => text.Color = Color.Lerp(from, to, k));
-    }
+    public static Tween DoColor(this Text text, Color to, float duration) =>
+        To(text.GameObject, duration, () => text.Color, c => text.Color = c, to, Color.Lerp);
 }
