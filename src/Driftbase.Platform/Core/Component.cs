@@ -105,8 +105,6 @@ public abstract class Component
         Host.Unregister(this);
     }
 
-    internal void MarkDestroyedOnly() => IsDestroyed = true;
-
     static IEnumerator<Wait> Delayed(Action action, float seconds)
     {
         yield return Wait.Seconds(seconds);

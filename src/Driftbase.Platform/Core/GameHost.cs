@@ -440,13 +440,6 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    /// <summary>Runs a contact or other engine-raised callback with the same exception guard.</summary>
-    public void Guard(Component c, string what, Action<Component> call)
-    {
-        try { call(c); }
-        catch (Exception ex) { Log.Exception($"{what} of {c.GetType().Name} on '{c.GameObject.Name}'", ex); }
-    }
-
     public void Dispose()
     {
         if (_disposed) return;
