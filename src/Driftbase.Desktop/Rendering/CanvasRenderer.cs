@@ -73,14 +73,9 @@ sealed class CanvasRenderer
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            var childObj = child.GameObject;
-            if (!childObj.ActiveSelf || childObj.GetComponent<Canvas>() is not null) continue;
-            if (childObj.GetComponent<RectTransform>() is { } childRect)
-            {
-                var scale = RectLayout.Scale2(child);
-                DrawObject(child, RectLayout.Place(rect, unit, childRect, scale), unit * scale, alpha, turn);
-            }
-            else DrawObject(child, rect, unit, alpha, turn);
+            if (!RectLayout.InSameCanvas(child)) continue;
+            var childRect = RectLayout.Child(child, rect, unit, out var childUnit);
+            DrawObject(child, childRect, childUnit, alpha, turn);
         }
     }
 

@@ -62,13 +62,22 @@ public static class RectLayout
             parentUnit = new Vector2(CanvasScale(null, screen));
         }
         else parent = Resolve(t.Parent, screen, out parentUnit);
-        var rt = t.GameObject.GetComponent<RectTransform>();
-        if (rt is null)
+        return Child(t, parent, parentUnit, out unit);
+    }
+
+    /// <summary>Whether a walk down from the parent goes on into this child: it is active and starts no canvas of its own.</summary>
+    public static bool InSameCanvas(Transform child) =>
+        child.GameObject.ActiveSelf && child.GameObject.GetComponent<Canvas>() is null;
+
+    /// <summary>A child's rect and the pixels per unit under it, from its parent's; without a RectTransform it fills the parent.</summary>
+    public static RectF Child(Transform child, in RectF parent, Vector2 parentUnit, out Vector2 unit)
+    {
+        if (child.GameObject.GetComponent<RectTransform>() is not { } rt)
         {
             unit = parentUnit;
             return parent;
         }
-        var scale = Scale2(t);
+        var scale = Scale2(child);
         unit = parentUnit * scale;
         return Place(parent, parentUnit, rt, scale);
     }

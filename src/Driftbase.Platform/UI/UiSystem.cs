@@ -85,14 +85,9 @@ public sealed class UiSystem : HostSystem
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            var childObj = child.GameObject;
-            if (!childObj.ActiveSelf || childObj.GetComponent<Canvas>() is not null) continue;
-            if (childObj.GetComponent<RectTransform>() is { } rt)
-            {
-                var scale = RectLayout.Scale2(child);
-                Walk(child, RectLayout.Place(rect, unit, rt, scale), unit * scale, raycast, interactable, alpha, input);
-            }
-            else Walk(child, rect, unit, raycast, interactable, alpha, input);
+            if (!RectLayout.InSameCanvas(child)) continue;
+            var childRect = RectLayout.Child(child, rect, unit, out var childUnit);
+            Walk(child, childRect, childUnit, raycast, interactable, alpha, input);
         }
     }
 
