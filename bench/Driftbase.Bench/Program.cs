@@ -13,13 +13,16 @@ public static class Program
         new SceneScenario("menu", "the idle main menu with its turning carousel", MainMenuScene.Name),
         new SceneScenario("base", "the base scene with the run-wide managers, HUD and avatar", Map2Scene.Name),
         new AvatarScenario(),
+        new SoakScenario(),
     ];
+
+    const string Usage = "usage: Driftbase.Bench SCENARIO [--minutes N]";
 
     public static int Main(string[] args)
     {
         if (args.Length == 0)
         {
-            Console.WriteLine("usage: Driftbase.Bench SCENARIO");
+            Console.WriteLine(Usage);
             foreach (var s in Scenarios) Console.WriteLine($"  {s.Name,-10} {s.Description}");
             return 0;
         }
@@ -29,7 +32,22 @@ public static class Program
             Console.Error.WriteLine($"Unknown scenario '{args[0]}'. Known: {string.Join(", ", Scenarios.Select(s => s.Name))}");
             return 2;
         }
+        if (args.Length > 1 && !ApplyMinutes(scenario, args))
+        {
+            Console.Error.WriteLine(Usage);
+            Console.Error.WriteLine("  --minutes takes a positive number of game minutes and only the soak scenario reads it");
+            return 2;
+        }
         scenario.Run(Console.Out);
         return 0;
+    }
+
+    static bool ApplyMinutes(IScenario scenario, string[] args)
+    {
+        if (scenario is not SoakScenario soak || args.Length != 3 || args[1] != "--minutes") return false;
+        if (!float.TryParse(args[2], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float minutes)
+            || !(minutes > 0f) || float.IsInfinity(minutes)) return false;
+        soak.Minutes = minutes;
+        return true;
     }
 }

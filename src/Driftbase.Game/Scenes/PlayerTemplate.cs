@@ -113,6 +113,7 @@ public static class PlayerTemplate
                 c._TargetPitch = StartPitch;
             });
         });
+        root.AddComponent<FallRescue>();
     }
 
     static SkinSetup BuildSkin(Transform parent, Skin skin, Transform lookPoint)

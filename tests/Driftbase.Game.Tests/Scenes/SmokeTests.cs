@@ -26,6 +26,37 @@ public class SmokeTests
     }
 
     [Fact]
+    public void The_bot_plays_from_boot_through_the_menu_into_the_base_for_a_minute()
+    {
+        using var game = new MenuGame(GameEntry.BootScene);
+        var host = game.Host;
+        var bot = GameEntry.CreateBot(host);
+        host.Input.Source = bot;
+        Assert.True(host.StepUntil(() => host.Scenes.Active.Name == Map2Scene.Name, 600));
+        Assert.True(host.StepUntil(() => game.LoadingPanels().Count == 0, 300));
+
+        int start = host.Objects.Count, most = start, pauses = 0, paused = 0, longestPause = 0;
+        for (int frame = 0; frame < 60 * 30; frame++)
+        {
+            host.Step();
+            most = Math.Max(most, host.Objects.Count);
+            if (!UI_Manager.Instance!._IsPause) paused = 0;
+            else if (paused++ == 0) pauses++;
+            longestPause = Math.Max(longestPause, paused);
+        }
+
+        var tally = bot.Tally;
+        Assert.True(tally.Walked > 40f, $"walked {tally.Walked} m");
+        Assert.True(tally.Jumps >= 5, $"{tally.Jumps} jumps");
+        Assert.True(tally.SkinChanges >= 2, $"{tally.SkinChanges} skin changes");
+        Assert.True(Player.Instance.IsAlive());
+        Assert.InRange(tally.KnockOuts - tally.Respawns, 0, 1);
+        // Skins, shots and effects come and go; the world must not keep what they leave behind.
+        Assert.True(most < start * 2, $"{start} objects at the start, {most} at most");
+        Assert.True(pauses >= 1 && longestPause < 90, $"{pauses} pauses, the longest {longestPause} frames");
+    }
+
+    [Fact]
     public void The_settings_button_opens_the_panel_by_mouse_and_its_key_closes_it()
     {
         using var game = new MenuGame();

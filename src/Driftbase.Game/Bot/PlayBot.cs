@@ -1,0 +1,167 @@
+using System.Numerics;
+using Driftbase.Platform.Core;
+using Driftbase.Platform.Input;
+
+namespace Driftbase.Game;
+
+/// <summary>
+/// The scripted player for --bot, soak runs and the smoke test. In the main menu it turns the carousel
+/// and presses play; in the base it walks in bursts, looks round, sprints, jumps, fires, uses the jetpack,
+/// flies the skins that fly, switches skin and mode, and visits the pause panel. A panel left open is
+/// closed before anything else. One seed plays one game; it writes the whole snapshot every frame and
+/// allocates nothing while it plays.
+/// </summary>
+public sealed class PlayBot : IInputSource
+{
+    const int MenuTurns = 2;
+    const int MenuTurnEvery = 20;
+    const int MenuSettleFrames = 30;
+    const int PlayRetryFrames = 30;
+    /// <summary>How long a pause visit lasts, and how long any open panel is left before it is shut.</summary>
+    const int PanelLingerFrames = 30;
+
+    // Forward twice as often as any other way, so bursts carry it across the island.
+    static readonly Key[] Moves = [Key.W, Key.W, Key.A, Key.D, Key.S];
+    static readonly Key[] Sides = [Key.None, Key.None, Key.A, Key.D];
+
+    readonly GameRandom _random;
+    int _menuFrames;
+    int _panelFrames;
+
+    int _burstLeft, _restLeft;
+    Key _move = Key.W, _side;
+    bool _sprint;
+    Vector2 _look;
+    int _liftLeft;
+    Key _lift = Key.E;
+    int _nextJump, _nextFire, _nextLift, _nextFly, _nextSkin, _nextMode, _nextPause;
+
+    public PlayBot(int seed)
+    {
+        _random = new GameRandom(seed);
+        _nextJump = _random.Range(30, 90);
+        _nextFire = _random.Range(15, 60);
+        _nextLift = _random.Range(90, 240);
+        _nextFly = _random.Range(60, 180);
+        _nextSkin = _random.Range(90, 240);
+        _nextMode = _random.Range(300, 700);
+        _nextPause = _random.Range(400, 900);
+    }
+
+    public PlayTally Tally { get; } = new();
+
+    public void Poll(InputSnapshot into)
+    {
+        Tally.Observe();
+        into.Clear();
+        into.HasPointer = false;
+        if (ClosePanels(into)) return;
+        if (MainMenuManager.Instance.OrNull() is { } menu)
+        {
+            PlayMenu(menu, into);
+            return;
+        }
+        _menuFrames = 0;
+        if (Player.Instance.OrNull() is { } player && UI_Manager.Instance.IsAlive()) PlayBase(player, into);
+    }
+
+    /// <summary>Taps the closing key of whatever panel has stood open long enough; true while one is open.</summary>
+    bool ClosePanels(InputSnapshot into)
+    {
+        Key close = SettingManager.Instance.OrNull() is { _isOpen: true } ? Key.O
+            : UI_Manager.Instance.OrNull() is { _IsPause: true } ? Key.Escape
+            : Key.None;
+        if (close == Key.None)
+        {
+            _panelFrames = 0;
+            return false;
+        }
+        // Every other frame, so each tap has its own key-down.
+        if (++_panelFrames >= PanelLingerFrames && _panelFrames % 2 == 0) into[close] = true;
+        return true;
+    }
+
+    void PlayMenu(MainMenuManager menu, InputSnapshot into)
+    {
+        int f = ++_menuFrames - MenuSettleFrames;
+        if (f <= 0 || menu._startGame) return;
+        if (f % MenuTurnEvery == 0 && f / MenuTurnEvery <= MenuTurns)
+            into[_random.Value < 0.5f ? Key.Left : Key.Right] = true;
+        int play = f - (MenuTurns + 1) * MenuTurnEvery;
+        if (play >= 0 && play % PlayRetryFrames == 0) into[Key.Enter] = true;
+    }
+
+    void PlayBase(Player player, InputSnapshot into)
+    {
+        Walk(into);
+        if (--_nextJump <= 0)
+        {
+            into[Key.Space] = true;
+            _nextJump = _random.Range(45, 150);
+        }
+        if (--_nextFire <= 0)
+        {
+            into.SetMouse(MouseButton.Left, true);
+            _nextFire = _random.Range(10, 60);
+        }
+        Lift(player, into);
+        if (Player.Flies(player._Skin) && --_nextFly <= 0)
+        {
+            into[Key.F] = true;
+            _nextFly = _random.Range(120, 400);
+        }
+        if (--_nextSkin <= 0)
+        {
+            into[Key.Alpha1 + ((int)player._Skin + _random.Range(1, Player.SkinCount)) % Player.SkinCount] = true;
+            _nextSkin = _random.Range(240, 540);
+        }
+        if (--_nextMode <= 0)
+        {
+            into[Key.M] = true;
+            _nextMode = _random.Range(600, 1200);
+        }
+        if (--_nextPause <= 0)
+        {
+            into[Key.Escape] = true;
+            _nextPause = _random.Range(900, 1800);
+        }
+    }
+
+    /// <summary>A burst of walking one way with the view swinging, then a short rest looking round.</summary>
+    void Walk(InputSnapshot into)
+    {
+        if (_burstLeft > 0)
+        {
+            _burstLeft--;
+            into[_move] = true;
+            if (_side != Key.None && _side != _move) into[_side] = true;
+            into[Key.LeftShift] = _sprint;
+            into.MouseDelta = _look;
+            if (_burstLeft == 0) _restLeft = _random.Range(10, 45);
+            return;
+        }
+        into.MouseDelta = _look * 0.25f;
+        if (--_restLeft > 0) return;
+        _burstLeft = _random.Range(30, 120);
+        _move = Moves[_random.Range(0, Moves.Length)];
+        _side = Sides[_random.Range(0, Sides.Length)];
+        _sprint = _random.Value < 0.35f;
+        _look = new Vector2(_random.Range(-8f, 8f), _random.Range(-2f, 2f));
+    }
+
+    /// <summary>Holds the jetpack now and then; in flight the same hold climbs or, as often, sinks.</summary>
+    void Lift(Player player, InputSnapshot into)
+    {
+        if (_liftLeft > 0)
+        {
+            _liftLeft--;
+            into[_lift] = true;
+            return;
+        }
+        if (--_nextLift > 0) return;
+        bool flying = player._PlayerMovement.OrNull() is { _isFly: true };
+        _lift = flying && _random.Value < 0.5f ? Key.Q : Key.E;
+        _liftLeft = _random.Range(15, 45);
+        _nextLift = _random.Range(120, 360);
+    }
+}
