@@ -50,6 +50,7 @@ public static class BaseIslandTerrain
         Walls(island);
         TowerAndLedge(island);
         OilPump(island);
+        BasePickups.Build(island);
     }
 
     // ---- ground ------------------------------------------------------------------------------

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Driftbase.Platform.Core;
+using Driftbase.Platform.Physics;
+using Driftbase.Platform.Tweening;
+
+namespace Driftbase.Game;
+
+/// <summary>What a placed pickup gives.</summary>
+public enum PickUpProp
+{
+    Oil = 0, Tresh = 1, Jetpack = 2, Ticket = 3, Armor = 4, Helmet = 5, SpineTurret = 6, RifleM4 = 7, LaserGun = 8, FireGun = 9,
+}
+
+/// <summary>
+/// A collectable placed in the world. A resource grows into view when the avatar comes near, flies into
+/// it and pays; a defence item stands in view, watches the avatar and is taken for a rewarded video,
+/// then sits out a while before it is offered again.
+/// </summary>
+public sealed class Pickup : Component
+{
+    public const float CollectDistance = 3.5f;
+    public const float FlySpeed = 20f;
+    public const float FlyTargetRise = 0.5f;
+    public const float GrowSeconds = 0.3f;
+    public const float ShrinkSeconds = 0.1f;
+    public const float CollectShrinkSeconds = 0.3f;
+    public const float ShrunkScale = 0.1f;
+    public const float HideSeconds = 5f;
+    public const int JetpackOwnedOil = 5;
+    public const float JetpackFuel = 100f;
+    public const string JetpackKey = "Jetpack";
+
+    public PickUpProp _ResourceName;
+    public bool _NotResource;
+    public bool _isActive;
+    public bool _Hide;
+    public int _ResourceCount = 1;
+    public GameObject? _MeshRoot;
+    public bool _MoveToPlayer;
+
+    Routine? _step;
+    Action? _get, _hideMesh, _destroySelf;
+
+    protected override void Start()
+    {
+        if (_NotResource)
+        {
+            Active(true);
+            return;
+        }
+        if (!_MeshRoot.IsAlive()) return;
+        _MeshRoot.SetActive(false);
+        _MeshRoot.Transform.LocalScale = Vector3.Zero;
+    }
+
+    public void Active(bool on)
+    {
+        _isActive = on;
+        if (!_MeshRoot.IsAlive()) return;
+        var mesh = _MeshRoot;
+        mesh.KillTweens();
+        if (on)
+        {
+            mesh.SetActive(true);
+            mesh.Transform.DoScale(1f, GrowSeconds);
+            StopRoutine(_step);
+            _step = StartRoutine(Step());
+        }
+        else
+        {
+            mesh.Transform.DoScale(ShrunkScale, ShrinkSeconds).OnComplete(_hideMesh ??= HideMesh);
+        }
+    }
+
+    void HideMesh() => _MeshRoot?.SetActive(false);
+
+    /// <summary>The avatar's own body, not its tentacle feeler nor anyone else's.</summary>
+    static Player? AvatarOf(Collider other) =>
+        other.GetComponentInParent<Player>() is { } p && p == Player.Instance && other == p._CapsuleCollider ? p : null;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_Hide || AvatarOf(other) is not { } player) return;
+        if (!_NotResource)
+        {
+            Active(true);
+            return;
+        }
+        if (player._BigBody || Placement(_ResourceName) is not { } placement) return;
+        AdManager.Instance.OrNull()?.ShowRewardedVideo(placement, _get ??= Get, null);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        // A paid pickup is already on its way in; shrinking it now would keep it from being cleared away.
+        if (_Hide || _NotResource || _MoveToPlayer || AvatarOf(other) is null) return;
+        Active(false);
+    }
+
+    public static string? Placement(PickUpProp prop) => prop switch
+    {
+        PickUpProp.Armor => "Pickup_Armor",
+        PickUpProp.Helmet => "Pickup_Helmet",
+        PickUpProp.SpineTurret => "Pickup_SpineTurret",
+        PickUpProp.RifleM4 => "Pickup_RifleM4",
+        PickUpProp.LaserGun => "Pickup_LaserGun",
+        PickUpProp.FireGun => "Pickup_FireGun",
+        _ => null,
+    };
+
+    public static Defence? DefenceOf(PickUpProp prop) => prop switch
+    {
+        PickUpProp.Armor => Defence.Armor,
+        PickUpProp.Helmet => Defence.Helmet,
+        PickUpProp.SpineTurret => Defence.SpineTurret,
+        PickUpProp.RifleM4 => Defence.RifleM4,
+        PickUpProp.LaserGun => Defence.LaserGun,
+        PickUpProp.FireGun => Defence.FireGun,
+        _ => null,
+    };
+
+    IEnumerator<Wait> Step()
+    {
+        while (_isActive)
+        {
+            if (Player.Instance.IsAlive() && _MeshRoot.IsAlive())
+            {
+                var avatar = Player.Instance.Transform.Position;
+                if (_NotResource) FaceYaw(_MeshRoot.Transform, avatar);
+                else Collect(avatar, Player.Instance);
+            }
+            yield return Wait.FixedStep();
+        }
+    }
+
+    static void FaceYaw(Transform mesh, Vector3 target)
+    {
+        var flat = MathEx.Flat(target - mesh.Position);
+        if (flat.LengthSquared() > 1e-6f) mesh.Rotation = MathEx.LookRotation(flat, Vector3.UnitY);
+    }
+
+    void Collect(Vector3 avatar, Player player)
+    {
+        var mesh = _MeshRoot!.Transform;
+        if ((avatar - mesh.Position).LengthSquared() > 1e-6f) mesh.LookAt(avatar);
+        if (!_MoveToPlayer && Vector3.Distance(Transform.Position, avatar) < CollectDistance)
+        {
+            _MoveToPlayer = true;
+            Pay(player);
+            mesh.DoScale(ShrunkScale, CollectShrinkSeconds).OnComplete(_destroySelf ??= DestroySelf);
+        }
+        if (_MoveToPlayer)
+        {
+            var target = avatar + new Vector3(0, FlyTargetRise, 0);
+            Transform.Position = MathEx.MoveTowards(Transform.Position, target, FlySpeed * Time.FixedDeltaTime);
+        }
+    }
+
+    void DestroySelf() => Destroy(GameObject);
+
+    void Pay(Player player)
+    {
+        var gm = GameManager.Instance.OrNull();
+        switch (_ResourceName)
+        {
+            case PickUpProp.Oil: gm?.Oil(_ResourceCount, true); break;
+            case PickUpProp.Tresh: gm?.Tresh(_ResourceCount, true); break;
+            case PickUpProp.Ticket: gm?.Ticket(_ResourceCount, true); break;
+            case PickUpProp.Jetpack when player._IsActiveJetpack:
+                gm?.Oil(JetpackOwnedOil, true);
+                break;
+            case PickUpProp.Jetpack:
+                Host.Store.SetInt(JetpackKey, 1);
+                player._PlayerMovement.OrNull()?.AddOil(JetpackFuel);
+                UI_Manager.Instance.OrNull()?.JetpackActive(true);
+                break;
+        }
+    }
+
+    /// <summary>The completion of this pickup's rewarded video.</summary>
+    public void Get()
+    {
+        if (DefenceOf(_ResourceName) is { } defence) Player.Instance.OrNull()?.Defend(defence);
+        SettingManager.Instance.OrNull()?.ClickBuy();
+        StopAllRoutines();
+        _step = null;
+        StartRoutine(HideAndReturn());
+    }
+
+    IEnumerator<Wait> HideAndReturn()
+    {
+        _Hide = true;
+        _MeshRoot?.SetActive(false);
+        yield return Wait.Seconds(HideSeconds);
+        _Hide = false;
+        _MeshRoot?.SetActive(true);
+        Active(true);
+    }
+}

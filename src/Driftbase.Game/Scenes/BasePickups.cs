@@ -1,0 +1,104 @@
+using System.Numerics;
+using Driftbase.Platform.Core;
+using Driftbase.Platform.Physics;
+using Driftbase.Platform.Rendering;
+using static Driftbase.Game.SceneKit;
+using Color = Driftbase.Platform.UI.Color;
+
+namespace Driftbase.Game;
+
+/// <summary>
+/// The collectables lying about the base: the jetpack up on the right terrace (the steps lead there),
+/// oil barrels and trash nuggets round the island, and an armour vest behind the garden wall.
+/// </summary>
+public static class BasePickups
+{
+    /// <summary>Resources show from this far, so they are seen growing before they fly in.</summary>
+    public const float ResourceReach = 5f;
+    /// <summary>A defence item is offered only to an avatar that walks right up to it.</summary>
+    public const float DefenceReach = 1.2f;
+    public const int OilPerBarrel = 3;
+    public const int TreshPerNugget = 5;
+    const float FloatHeight = 0.7f;
+
+    public static readonly Vector3 JetpackAt = BaseIslandTerrain.RightTerrace with { Y = BaseIslandTerrain.TerraceHeight };
+    public static readonly Vector3 ArmorAt = new(-5.5f, 0, -5f);
+    public static readonly Vector3[] OilAt = [new(-9f, 0, -6f), new(10f, 0, 3f), new(-1f, 0, 11.5f)];
+    public static readonly Vector3[] TreshAt = [new(4f, 0, -9.5f), new(-10.5f, 0, 1f), new(8f, 0, 8.5f), new(-6f, 0, 10f)];
+
+    static readonly Color BarrelBody = Color.Hex(0x2F6FD6);
+    static readonly Color BarrelBand = Color.Hex(0xF2C230);
+    static readonly Color Nugget = Color.Hex(0x9BD15A);
+    static readonly Color NuggetDark = Color.Hex(0x6B9A35);
+    static readonly Color Tank = Color.Hex(0xE04A3A);
+    static readonly Color Flame = Color.Hex(0xFFB830);
+    static readonly Color Vest = Color.Hex(0x3C8DDE);
+    static readonly Color VestPlate = Color.Hex(0xBFE3FF);
+
+    public static void Build(Transform island)
+    {
+        Place(island, "JetpackPickup", PickUpProp.Jetpack, JetpackAt, 0, JetpackFigure);
+        foreach (var at in OilAt) Place(island, "OilPickup", PickUpProp.Oil, at, OilPerBarrel, BarrelFigure);
+        foreach (var at in TreshAt) Place(island, "TreshPickup", PickUpProp.Tresh, at, TreshPerNugget, NuggetFigure);
+        Place(island, "ArmorPickup", PickUpProp.Armor, ArmorAt, 0, VestFigure);
+    }
+
+    public static Pickup Place(Transform parent, string name, PickUpProp prop, Vector3 at, int count, Action<Transform> figure)
+    {
+        bool defence = Pickup.DefenceOf(prop) is not null;
+        float reach = defence ? DefenceReach : ResourceReach;
+        var host = parent.GameObject.Host;
+        var root = Obj(host, name, parent, at);
+        root.Layer = Layers.Trigger;
+        root.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = new Vector3(0, 1f, 0);
+            c.Size = new Vector3(reach * 2, 2.5f, reach * 2);
+        });
+        var mesh = Obj(host, "Mesh", root.Transform, new Vector3(0, FloatHeight, 0));
+        figure(mesh.Transform);
+        return root.AddComponent<Pickup>(p =>
+        {
+            p._ResourceName = prop;
+            p._NotResource = defence;
+            p._ResourceCount = count;
+            p._MeshRoot = mesh;
+        });
+    }
+
+    static void BarrelFigure(Transform t)
+    {
+        Solid(t, "Barrel", Shape.Cylinder, BarrelBody, Vector3.Zero, new Vector3(0.5f, 0.7f, 0.5f));
+        Solid(t, "BandTop", Shape.Cylinder, BarrelBand, new Vector3(0, 0.2f, 0), new Vector3(0.54f, 0.07f, 0.54f));
+        Solid(t, "BandLow", Shape.Cylinder, BarrelBand, new Vector3(0, -0.2f, 0), new Vector3(0.54f, 0.07f, 0.54f));
+        Solid(t, "Cap", Shape.Cylinder, Look.Oil, new Vector3(0.12f, 0.37f, 0), new Vector3(0.12f, 0.06f, 0.12f));
+    }
+
+    static void NuggetFigure(Transform t)
+    {
+        Solid(t, "Lump", Shape.Sphere, Nugget, Vector3.Zero, new Vector3(0.45f, 0.38f, 0.42f));
+        Solid(t, "LumpSide", Shape.Sphere, NuggetDark, new Vector3(0.18f, -0.05f, 0.08f), new Vector3(0.28f, 0.26f, 0.3f));
+        Solid(t, "Chip", Shape.Box, Look.Muted, new Vector3(-0.12f, 0.14f, -0.06f), new Vector3(0.16f, 0.12f, 0.14f), new Vector3(20, 35, 10));
+    }
+
+    static void JetpackFigure(Transform t)
+    {
+        t.LocalScale = new Vector3(1.3f);
+        Solid(t, "Frame", Shape.Box, Look.Ink, new Vector3(0, 0, -0.08f), new Vector3(0.5f, 0.55f, 0.1f));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float x = 0.15f * side;
+            Solid(t, "Tank", Shape.Capsule, Tank, new Vector3(x, 0.02f, 0.06f), new Vector3(0.2f, 0.6f, 0.2f));
+            Solid(t, "Flame", Shape.Cone, Flame, new Vector3(x, -0.4f, 0.06f), new Vector3(0.14f, 0.22f, 0.14f), new Vector3(180, 0, 0));
+        }
+    }
+
+    static void VestFigure(Transform t)
+    {
+        Solid(t, "Body", Shape.Box, Vest, Vector3.Zero, new Vector3(0.6f, 0.7f, 0.3f));
+        Solid(t, "Plate", Shape.Box, VestPlate, new Vector3(0, 0.05f, 0.16f), new Vector3(0.4f, 0.4f, 0.04f));
+        Solid(t, "ShoulderL", Shape.Box, Vest, new Vector3(-0.22f, 0.42f, 0), new Vector3(0.16f, 0.14f, 0.3f));
+        Solid(t, "ShoulderR", Shape.Box, Vest, new Vector3(0.22f, 0.42f, 0), new Vector3(0.16f, 0.14f, 0.3f));
+    }
+}
