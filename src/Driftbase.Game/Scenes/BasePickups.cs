@@ -9,7 +9,7 @@ namespace Driftbase.Game;
 
 /// <summary>
 /// The collectables lying about the base: the jetpack up on the right terrace (the steps lead there),
-/// oil barrels and trash nuggets round the island, and an armour vest behind the garden wall.
+/// oil barrels and trash nuggets round the island, and an armour vest just ahead of the spawn.
 /// </summary>
 public static class BasePickups
 {
@@ -22,7 +22,7 @@ public static class BasePickups
     const float FloatHeight = 0.7f;
 
     public static readonly Vector3 JetpackAt = BaseIslandTerrain.RightTerrace with { Y = BaseIslandTerrain.TerraceHeight };
-    public static readonly Vector3 ArmorAt = new(-5.5f, 0, -5f);
+    public static readonly Vector3 ArmorAt = new(-2.6f, 0, 1f);
     public static readonly Vector3[] OilAt = [new(-9f, 0, -6f), new(10f, 0, 3f), new(-1f, 0, 11.5f)];
     public static readonly Vector3[] TreshAt = [new(4f, 0, -9.5f), new(-10.5f, 0, 1f), new(8f, 0, 8.5f), new(-6f, 0, 10f)];
 
