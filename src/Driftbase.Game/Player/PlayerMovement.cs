@@ -24,6 +24,8 @@ public sealed class PlayerMovement : Component
     public const float FuelPerFrame = 0.1f;
     public const float FovSprint = 75f, FovFly = 65f, FovWalk = 60f;
     public const string JetpackOilKey = "JetpackOil";
+    /// <summary>1 once the jetpack pickup was taken.</summary>
+    public const string JetpackKey = "Jetpack";
 
     public static PlayerMovement? Instance;
 

@@ -28,7 +28,6 @@ public sealed class Pickup : Component
     public const float HideSeconds = 5f;
     public const int JetpackOwnedOil = 5;
     public const float JetpackFuel = 100f;
-    public const string JetpackKey = "Jetpack";
 
     public PickUpProp _ResourceName;
     public bool _NotResource;
@@ -170,7 +169,7 @@ public sealed class Pickup : Component
                 gm?.Oil(JetpackOwnedOil, true);
                 break;
             case PickUpProp.Jetpack:
-                Host.Store.SetInt(JetpackKey, 1);
+                Host.Store.SetInt(PlayerMovement.JetpackKey, 1);
                 player._PlayerMovement.OrNull()?.AddOil(JetpackFuel);
                 UI_Manager.Instance.OrNull()?.JetpackActive(true);
                 break;
