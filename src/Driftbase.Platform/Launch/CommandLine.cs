@@ -97,6 +97,8 @@ public static class CommandLine
 
         if (options.Replay is not null && ReplayConflict(seen) is { } other)
             return Fail($"--replay plays the recorded seed, scene and input; it cannot be combined with {other}", out error);
+        if (SameFile(options) is { } clash)
+            return Fail($"{clash} name the same file; one would overwrite the other", out error);
         if (options.Screenshot is not null && options.Frames is null && options.Replay is null)
             return Fail("--screenshot needs --frames N or --replay FILE", out error);
         if (options.Screenshot is not null && !options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -108,6 +110,16 @@ public static class CommandLine
 
     static string? ReplayConflict(HashSet<string> given) =>
         new[] { "--record", "--bot", "--seed", "--scene" }.FirstOrDefault(given.Contains);
+
+    static string? SameFile(LaunchOptions o)
+    {
+        (string Flag, string? Path)[] files = [("--record", o.Record), ("--replay", o.Replay), ("--trace", o.Trace), ("--screenshot", o.Screenshot)];
+        for (int i = 0; i < files.Length; i++)
+        for (int j = i + 1; j < files.Length; j++)
+            if (files[i].Path is { } a && files[j].Path is { } b && Path.GetFullPath(a) == Path.GetFullPath(b))
+                return $"{files[i].Flag} and {files[j].Flag}";
+        return null;
+    }
 
     static bool NoValue(string flag, string? inline, out string error)
     {
