@@ -1,3 +1,4 @@
+using System.Numerics;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Input;
 
@@ -55,5 +56,5 @@ public sealed class InputReplay : IInputSource
     public float NextFrameTime => Finished ? 0f : _frames[Played].FrameTime;
 
     /// <summary>The window size of the next frame to play, for a window that follows the recording.</summary>
-    public System.Numerics.Vector2 NextScreenSize => Finished ? _host.ScreenSize : _frames[Played].ScreenSize;
+    public Vector2 NextScreenSize => Finished ? _host.ScreenSize : _frames[Played].ScreenSize;
 }
