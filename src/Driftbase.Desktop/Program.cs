@@ -1,6 +1,7 @@
 using Driftbase.Game;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Launch;
+using Driftbase.Platform.Replay;
 using Driftbase.Platform.Services;
 using Driftbase.Platform.Storage;
 
@@ -22,6 +23,13 @@ public static class Program
             return 0;
         }
 
+        Recording? recording = null;
+        if (options.Replay is { } replayPath && !Recording.TryLoad(replayPath, out recording, out var bad))
+        {
+            Console.Error.WriteLine($"error: cannot replay '{replayPath}': {bad}");
+            return 2;
+        }
+
         string dataDir = DataFolder.Resolve(options.DataDir);
         Action<LogLevel, string> fileSink;
         try
@@ -38,8 +46,10 @@ public static class Program
         var storeLog = new Log();
         storeLog.AddSink(console);
         storeLog.AddSink(fileSink);
-        var store = new FileStore(dataDir, storeLog);
-        using var host = new GameHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, Store = store });
+        // A replay starts from the recorded progress, in memory, and leaves the saves and analytics alone.
+        IKeyValueStore store = recording is null ? new FileStore(dataDir, storeLog) : recording.Header.StoreAtStart();
+        int seed = recording?.Header.Seed ?? options.Seed;
+        using var host = new GameHost(new HostOptions { DataDir = recording is null ? dataDir : null, Seed = seed, Store = store });
         host.Log.AddSink(console);
         host.Log.AddSink(fileSink);
         host.GetSystem<StoreFlusher>();
@@ -53,7 +63,7 @@ public static class Program
         try
         {
             GameEntry.Register(host);
-            string scene = options.Scene ?? GameEntry.BootScene;
+            string scene = recording?.Header.Scene ?? options.Scene ?? GameEntry.BootScene;
             if (!host.Scenes.Exists(scene))
             {
                 Console.Error.WriteLine($"error: {host.Scenes.UnknownMessage(scene)}");
@@ -64,13 +74,33 @@ public static class Program
                 host.Log.Error(why);
                 return 1;
             }
-            host.Log.Info($"Driftbase starting in scene '{scene}', data in {dataDir}, seed {options.Seed}");
-            return options.Headless ? HeadlessRun.Run(host, options, scene) : WindowRun.Run(host, options, scene);
+            if (!StartOutputs(host, options, args, scene)) return 1;
+            host.Log.Info($"Driftbase starting in scene '{scene}', data in {dataDir}, seed {seed}");
+            var replay = recording is null ? null : new InputReplay(host, recording);
+            if (replay is not null)
+                host.Log.Info($"Replaying {replay.Length} frames of a run started with: {string.Join(' ', recording!.Header.CommandLine)}");
+            return options.Headless ? HeadlessRun.Run(host, options, scene, replay) : WindowRun.Run(host, options, scene, replay);
         }
         catch (Exception ex)
         {
             host.Log.Exception("The game stopped", ex);
             return 1;
         }
+    }
+
+    /// <summary>Starts the recording and the trace the flags ask for, before the first frame and the scene's build.</summary>
+    static bool StartOutputs(GameHost host, LaunchOptions options, string[] args, string scene)
+    {
+        if (options.Record is { } recordPath)
+        {
+            if (OutputFile.Open(recordPath, "recording") is not { } file) return false;
+            host.GetSystem<InputRecorder>().Start(file, new RecordingHeader(options.Seed, scene, args, host.Store.Entries()));
+        }
+        if (options.Trace is { } tracePath)
+        {
+            if (OutputFile.Open(tracePath, "trace") is not { } file) return false;
+            host.GetSystem<GameTrace>().Start(file);
+        }
+        return true;
     }
 }

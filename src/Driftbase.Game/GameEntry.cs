@@ -17,6 +17,9 @@ public static class GameEntry
         host.Scenes.Register(Map2Scene.Name, Map2Scene.Build);
     }
 
-    /// <summary>The scripted player for --bot, seeded from the host so one seed plays one game.</summary>
-    public static PlayBot CreateBot(GameHost host) => new(host.Random.Range(0, int.MaxValue));
+    /// <summary>
+    /// The scripted player for --bot, seeded from the host's seed so one seed plays one game. It draws nothing
+    /// from the host's numbers: a recording of the bot replays without it and must see the same game.
+    /// </summary>
+    public static PlayBot CreateBot(GameHost host) => new(host.Random.Seed);
 }

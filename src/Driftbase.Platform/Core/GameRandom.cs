@@ -5,11 +5,18 @@ namespace Driftbase.Platform.Core;
 /// <summary>Seedable random source: integers from half-open ranges, reals from closed ranges.</summary>
 public sealed class GameRandom
 {
-    Random _random;
+    Random _random = null!;
 
-    public GameRandom(int seed) => _random = new Random(seed);
+    public GameRandom(int seed) => Reseed(seed);
 
-    public void Reseed(int seed) => _random = new Random(seed);
+    /// <summary>The seed the numbers started from.</summary>
+    public int Seed { get; private set; }
+
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        _random = new Random(seed);
+    }
 
     /// <summary>An integer in [min, max); min when the range is empty.</summary>
     public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);

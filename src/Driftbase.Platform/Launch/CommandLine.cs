@@ -10,11 +10,14 @@ public static class CommandLine
         usage: Driftbase [options]
           --data-dir DIR        keep saves and logs in DIR
           --scene NAME          start in the scene NAME
-          --screenshot FILE     write a PNG after --frames N frames, then exit
+          --screenshot FILE     write a PNG after --frames N frames (or the last replayed one), then exit
           --frames N            run N frames, then exit
           --headless            run without a window (with --frames N, or until interrupted)
           --seed N              seed of the game's random numbers (default 1)
           --bot                 a scripted player plays
+          --record FILE         record the input, frame times and start of this run into FILE
+          --replay FILE         play a recording back, with its seed and scene, until it runs out
+          --trace FILE          write a JSON line a second of game time: the avatar and the counters
           --fullscreen          fill the screen
           --width W             window width (default 1280)
           --height H            window height (default 720)
@@ -62,6 +65,15 @@ public static class CommandLine
                     if (!Text(args, ref i, flag, inline, out var shot, out error)) return false;
                     options = options with { Screenshot = shot };
                     break;
+                case "--record" or "--replay" or "--trace":
+                    if (!Text(args, ref i, flag, inline, out var file, out error)) return false;
+                    options = flag switch
+                    {
+                        "--record" => options with { Record = file },
+                        "--replay" => options with { Replay = file },
+                        _ => options with { Trace = file },
+                    };
+                    break;
                 case "--frames":
                     if (!Number(args, ref i, flag, inline, 1, int.MaxValue, out int frames, out error)) return false;
                     options = options with { Frames = frames };
@@ -83,13 +95,30 @@ public static class CommandLine
             }
         }
 
-        if (options.Screenshot is not null && options.Frames is null)
-            return Fail("--screenshot needs --frames N", out error);
+        if (options.Replay is not null && ReplayConflict(seen) is { } other)
+            return Fail($"--replay plays the recorded seed, scene and input; it cannot be combined with {other}", out error);
+        if (SameFile(options) is { } clash)
+            return Fail($"{clash} name the same file; one would overwrite the other", out error);
+        if (options.Screenshot is not null && options.Frames is null && options.Replay is null)
+            return Fail("--screenshot needs --frames N or --replay FILE", out error);
         if (options.Screenshot is not null && !options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return Fail($"--screenshot writes a PNG: the file name must end in .png, not '{options.Screenshot}'", out error);
         if (options.Screenshot is not null && options.Headless)
             return Fail("--screenshot needs a window; it cannot be combined with --headless", out error);
         return true;
+    }
+
+    static string? ReplayConflict(HashSet<string> given) =>
+        new[] { "--record", "--bot", "--seed", "--scene" }.FirstOrDefault(given.Contains);
+
+    static string? SameFile(LaunchOptions o)
+    {
+        (string Flag, string? Path)[] files = [("--record", o.Record), ("--replay", o.Replay), ("--trace", o.Trace), ("--screenshot", o.Screenshot)];
+        for (int i = 0; i < files.Length; i++)
+        for (int j = i + 1; j < files.Length; j++)
+            if (files[i].Path is { } a && files[j].Path is { } b && Path.GetFullPath(a) == Path.GetFullPath(b))
+                return $"{files[i].Flag} and {files[j].Flag}";
+        return null;
     }
 
     static bool NoValue(string flag, string? inline, out string error)

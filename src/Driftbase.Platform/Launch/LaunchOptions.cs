@@ -17,6 +17,12 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public int Seed { get; init; } = 1;
     public bool Bot { get; init; }
+    /// <summary>File to record this run's input into, to be replayed with <see cref="Replay"/>.</summary>
+    public string? Record { get; init; }
+    /// <summary>Recording to play back; it brings its own seed and scene and ends the run when it runs out.</summary>
+    public string? Replay { get; init; }
+    /// <summary>File for one JSON line a second of game time with the avatar's state and the counters.</summary>
+    public string? Trace { get; init; }
     public bool Fullscreen { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;

@@ -71,6 +71,9 @@ public sealed class FileStore : IKeyValueStore
         if (_values.Remove(key)) IsDirty = true;
     }
 
+    public IReadOnlyList<StoreEntry> Entries() =>
+        _values.OrderBy(v => v.Key, StringComparer.Ordinal).Select(v => new StoreEntry(v.Key, v.Value.Int, v.Value.Text)).ToList();
+
     void Set(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -9,6 +9,11 @@ public interface IKeyValueStore
     void SetInt(string key, int value);
     void SetString(string key, string value);
     void DeleteKey(string key);
+    /// <summary>Every key with its value, ordered by key.</summary>
+    IReadOnlyList<StoreEntry> Entries();
     /// <summary>Writes pending changes to their backing file, if any.</summary>
     void Flush();
 }
+
+/// <summary>One stored value: a whole number, or a text when <see cref="Text"/> is set.</summary>
+public readonly record struct StoreEntry(string Key, int Int, string? Text);

@@ -29,5 +29,10 @@ public sealed class MemoryStore : IKeyValueStore
 
     public void DeleteKey(string key) => _values.Remove(key);
 
+    public IReadOnlyList<StoreEntry> Entries() =>
+        _values.OrderBy(v => v.Key, StringComparer.Ordinal)
+            .Select(v => v.Value is string text ? new StoreEntry(v.Key, 0, text) : new StoreEntry(v.Key, (int)v.Value, null))
+            .ToList();
+
     public void Flush() { }
 }

@@ -175,6 +175,7 @@ public class SaveLoadManagerTests
         public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
         public void SetString(string key, string value) => _inner.SetString(key, value);
         public void DeleteKey(string key) => _inner.DeleteKey(key);
+        public IReadOnlyList<StoreEntry> Entries() => _inner.Entries();
         public void Flush() { }
 
         public void SetInt(string key, int value)
