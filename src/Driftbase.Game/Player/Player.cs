@@ -14,7 +14,7 @@ namespace Driftbase.Game;
 /// </summary>
 public sealed partial class Player : Component
 {
-    public static Player? Instance;
+    public static Player? Instance => Singleton.Of<Player>();
 
     public const int SkinCount = 9;
     public const float CheatHealth = 300f;
@@ -80,7 +80,7 @@ public sealed partial class Player : Component
 
     protected override void Awake()
     {
-        Singleton.Claim(ref Instance, this);
+        Singleton.Claim(this);
         _Rigidbody = GetComponent<Rigidbody>();
         _CapsuleCollider = GetComponent<CapsuleCollider>();
     }

@@ -15,17 +15,3 @@ public static class Alive
     /// <summary>The reference when alive, else null: lets callers write <c>x.OrNull()?.Do()</c>.</summary>
     public static T? OrNull<T>(this T? c) where T : Component => c.IsAlive() ? c : null;
 }
-
-/// <summary>
-/// Singleton rule for managers: the first one created while no live one exists becomes the instance;
-/// later copies leave it alone.
-/// </summary>
-public static class Singleton
-{
-    public static bool Claim<T>(ref T? slot, T candidate) where T : Component
-    {
-        if (slot.IsAlive()) return false;
-        slot = candidate;
-        return true;
-    }
-}

@@ -39,6 +39,7 @@ public sealed class GameHost : IDisposable
     HostSystem[] _systemPhase = [];
     readonly Dictionary<Type, HostSystem> _systemsByType = new();
     readonly List<Exception> _failures = new();
+    readonly List<SingletonSlot> _singletons = new();
     readonly bool _failOnLoggedException;
     float _fixedAccumulator;
     int _batchDepth;
@@ -78,6 +79,12 @@ public sealed class GameHost : IDisposable
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
     internal long NextObjectId() => ++_nextObjectId;
+
+    /// <summary>A manager's claim ends with its host.</summary>
+    internal void Track(SingletonSlot slot)
+    {
+        if (!_singletons.Contains(slot)) _singletons.Add(slot);
+    }
 
     // ---- objects -------------------------------------------------------------------------
 
@@ -451,6 +458,8 @@ public sealed class GameHost : IDisposable
         }
         FlushDestroys();
         foreach (var s in _systemPhase) s.Shutdown();
+        foreach (var slot in _singletons) slot.ReleaseFrom(this);
+        _singletons.Clear();
         Store.Flush();
         _disposed = true;
     }
