@@ -12,7 +12,7 @@ namespace Driftbase.Game;
 /// The avatar the user steers: its skin, health, armour, death and respawn, the boss knock-back, and
 /// the switches between modes (battle, sandbox, digger) and controls (on foot, vehicle, mech).
 /// </summary>
-public sealed partial class Player : Component
+public sealed partial class Player : Component, IHitReceiver
 {
     public static Player? Instance => Singleton.Of<Player>();
 
@@ -272,6 +272,10 @@ public sealed partial class Player : Component
         ShowArmor();
     }
 
+    public ReceiverKind Kind => ReceiverKind.Avatar;
+    public bool IsDead => _Death;
+    public void TakeHit(in Hit hit) => GetHit(hit.Value, hit.Direction);
+
     public void GetHit(float _value, Vector3 _direction)
     {
         if (_Death) return;
@@ -402,7 +406,7 @@ public sealed partial class Player : Component
     {
         _isHitForce = true;
         SetMovement(false);
-        GetHit(boss.TentacleHit, _direction);
+        Damage.Deal(this, new Hit(boss.TentacleHit, _direction, HitType.Punch, boss as Component));
         _direction.Y = 0f;
         _Animator.OrNull()?.SetTrigger(AvatarAnimation.Hit);
         if (_Rigidbody.IsAlive())
