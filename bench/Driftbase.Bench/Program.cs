@@ -13,6 +13,8 @@ public static class Program
         new SceneScenario("menu", "the idle main menu with its turning carousel", MainMenuScene.Name),
         new SceneScenario("base", "the base scene with the run-wide managers, HUD and avatar", Map2Scene.Name),
         new AvatarScenario(),
+        new PoolScenario(withBody: false),
+        new PoolScenario(withBody: true),
         new SoakScenario(),
     ];
 
