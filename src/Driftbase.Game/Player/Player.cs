@@ -314,7 +314,6 @@ public sealed partial class Player : Component, IHitReceiver
     {
         if (!_CanvasGroupHit.IsAlive()) return;
         var overlay = _CanvasGroupHit;
-        Host.GetSystem<TweenRunner>().KillAll(overlay.GameObject);
         overlay.Alpha = 0f;
         overlay.DoFade(1f, HitFlashHalf).OnComplete(() =>
             overlay.DoFade(0f, HitFlashHalf).OnComplete(() => overlay.Alpha = 0f));

@@ -57,7 +57,6 @@ public sealed class Pickup : Component
         _isActive = on;
         if (!_MeshRoot.IsAlive()) return;
         var mesh = _MeshRoot;
-        mesh.KillTweens();
         if (on)
         {
             mesh.SetActive(true);

@@ -178,10 +178,6 @@ public sealed class GameManager : Component
         if (shown == text.Value) return;
         text.Value = shown;
         // A changed number pops, so a gain or a spend is noticed.
-        if (panel is { ActiveInHierarchy: true })
-        {
-            panel.KillTweens(complete: true);
-            panel.Transform.DoPunchScale(new System.Numerics.Vector3(0.18f), 0.3f, 6);
-        }
+        if (panel is { ActiveInHierarchy: true }) panel.Transform.DoPunchScale(new System.Numerics.Vector3(0.18f), 0.3f, 6);
     }
 }

@@ -98,7 +98,6 @@ public sealed class SettingManager : Component
         Click_1();
         _isOpen = !_isOpen;
         if (_SettingPanel is null) return;
-        Host.GetSystem<TweenRunner>().KillAll(_SettingPanel.GameObject);
         if (_isOpen)
         {
             _Canvas?.SetActive(true);

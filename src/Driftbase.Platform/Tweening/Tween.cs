@@ -2,6 +2,12 @@ using Driftbase.Platform.Core;
 
 namespace Driftbase.Platform.Tweening;
 
+/// <summary>What a tween drives: one property of one thing (a transform, an image, a group).</summary>
+/// <param name="ReturnsToStart">Shakes and punches end where they began, so one that is replaced jumps to its end.</param>
+internal readonly record struct TweenSlot(object? Owner, TweenProperty Property, bool ReturnsToStart = false);
+
+internal enum TweenProperty { None, Position, Rotation, Scale, AnchoredPosition, Color, Alpha }
+
 /// <summary>
 /// One running value animation. It captures its start value when it begins (after its delay), dies
 /// with its target, and runs its completion action once.
@@ -21,15 +27,18 @@ public sealed class Tween
     bool _yoyo;
     bool _reversed;
 
-    internal Tween(GameObject target, float duration, Action begin, Action<float> apply)
+    internal Tween(GameObject target, float duration, Action begin, Action<float> apply, TweenSlot slot = default)
     {
         Target = target;
+        Slot = slot;
         _generation = target.Generation;
         Duration = MathF.Max(0f, duration);
         _begin = begin;
         _apply = apply;
     }
 
+    /// <summary>The property this tween drives; a newer tween on it replaces this one.</summary>
+    internal TweenSlot Slot { get; }
     public float Duration { get; }
     public Ease EaseKind { get; private set; } = Ease.OutQuad;
     /// <summary>Runs on unscaled time (interfaces shown while the game is paused).</summary>
