@@ -1,7 +1,6 @@
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Physics;
 using Driftbase.Platform.Rendering;
-using Color = Driftbase.Platform.UI.Color;
 
 namespace Driftbase.Game;
 

@@ -1,5 +1,5 @@
+using Driftbase.Platform.Core;
 using Driftbase.Platform.UI;
-using Color = Driftbase.Platform.UI.Color;
 
 namespace Driftbase.Game;
 

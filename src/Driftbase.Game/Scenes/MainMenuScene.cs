@@ -4,7 +4,6 @@ using Driftbase.Platform.Input;
 using Driftbase.Platform.Rendering;
 using Driftbase.Platform.UI;
 using static Driftbase.Game.SceneKit;
-using Color = Driftbase.Platform.UI.Color;
 
 namespace Driftbase.Game;
 

@@ -4,7 +4,7 @@ using Driftbase.Platform.Rendering;
 using Driftbase.Platform.Services;
 using Driftbase.Platform.Tweening;
 using Driftbase.Platform.UI;
-using UColor = Driftbase.Platform.UI.Color;
+using UColor = Driftbase.Platform.Core.Color;
 
 namespace Driftbase.Game;
 
