@@ -18,9 +18,12 @@ public static class GameEntry
         host.Scenes.Register(Map2Scene.Name, Map2Scene.Build);
     }
 
-    /// <summary>Every scene, whichever loads first, starts with the run-wide managers in place.</summary>
-    public static void UseRunWide(GameHost host, bool cheatMode = false) =>
+    /// <summary>The game's layers are named, and every scene, whichever loads first, starts with the run-wide managers in place.</summary>
+    public static void UseRunWide(GameHost host, bool cheatMode = false)
+    {
+        GameLayers.Register();
         host.Scenes.Building += h => RunWide.Ensure(h, cheatMode);
+    }
 
     /// <summary>The scripted player for --bot, seeded from the host so one seed plays one game.</summary>
     public static PlayBot CreateBot(GameHost host) => new(host.Random.Range(0, int.MaxValue));

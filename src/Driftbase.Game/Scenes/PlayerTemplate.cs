@@ -34,7 +34,7 @@ public static class PlayerTemplate
     {
         var host = root.Host;
         var t = root.Transform;
-        root.Layer = Layers.Player;
+        root.Layer = GameLayers.Player;
         root.AddComponent<Rigidbody>(b =>
         {
             b.FreezeRotation = true;
@@ -49,7 +49,7 @@ public static class PlayerTemplate
         });
         // A slightly larger volume around the body feels boss tentacles before they hit the capsule.
         var feel = Obj(host, "TentacleTrigger", t);
-        feel.Layer = Layers.Player;
+        feel.Layer = GameLayers.Player;
         feel.AddComponent<CapsuleCollider>(c =>
         {
             c.IsTrigger = true;
@@ -91,10 +91,10 @@ public static class PlayerTemplate
         {
             m._lookPoint = lookPoint;
             m._mainCamera = camera;
-            m.GroundLayers = LayerMask.GetMask("Ground");
-            m.ObstacleLayers = LayerMask.GetMask("Default", "Ground", "Building", "Props");
+            m.GroundLayers = LayerMask.Of(GameLayers.Ground);
+            m.ObstacleLayers = LayerMask.Of(GameLayers.Default, GameLayers.Ground, GameLayers.Building, GameLayers.Props);
             m.ObstacleOffset = new Vector2(BodyRadius + 0.1f, 1f);
-            m.rayLayers = LayerMask.DefaultRaycastLayers & ~(1 << Layers.Player);
+            m.rayLayers = LayerMask.DefaultRaycastLayers & ~(1 << GameLayers.Player);
         });
         root.AddComponent<Player>(p =>
         {
