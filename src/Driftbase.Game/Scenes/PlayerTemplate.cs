@@ -20,11 +20,8 @@ public static class PlayerTemplate
     public const float StartPitch = 12f;
 
     static readonly Color JetpackMetal = Color.Hex(0x7A8494);
-    static readonly Color Thruster = Color.Hex(0xFF8A3D);
     static readonly Color HelmetColour = Color.Hex(0xC9D3DE);
     static readonly Color ArmourColour = Color.Hex(0x5AB8FF);
-    static readonly Color ReskinSpark = Color.Hex(0xFFE38A);
-    static readonly Color FlameHot = Color.Hex(0xFFE27A);
     static readonly AudioClip JetpackRoar = new("JetpackRoar", Waveform.Noise, 90f, 70f, 1.2f, 0.05f, 0.35f, Loop: true);
 
     public const float BodyRadius = 0.4f;
@@ -67,19 +64,7 @@ public static class PlayerTemplate
             new Vector3(1.1f, 0.02f, 1.1f));
         shadow.CastShadow = false;
 
-        var reskin = Obj(host, "ReskinFx", t, new Vector3(0, 1f, 0)).AddComponent<ParticleEffect>(p =>
-        {
-            p.PlayOnAwake = false;
-            p.Burst = 28;
-            p.Radius = 0.6f;
-            p.SpeedMin = 1.5f;
-            p.SpeedMax = 3.5f;
-            p.Drag = 2f;
-            p.StartSize = 0.3f;
-            p.StartColor = ReskinSpark;
-            p.EndColor = ReskinSpark.WithAlpha(0f);
-            p.Additive = true;
-        });
+        var reskin = Obj(host, "ReskinFx", t, new Vector3(0, 1f, 0)).AddComponent<ParticleEffect>(p => p.Use(ParticlePresets.ReskinSparks));
 
         var rig = Obj(host, "CameraRoot", t);
         var pivot = Obj(host, "CameraTarget", rig.Transform, CameraPivot).Transform;
@@ -157,7 +142,7 @@ public static class PlayerTemplate
             if (backpack)
                 Solid(mesh.Transform, "Tank", Shape.Cylinder, JetpackMetal, new Vector3(0.11f * side, 0.12f, -0.26f), new Vector3(0.14f, 0.36f, 0.14f));
             var nozzle = backpack ? new Vector3(0.11f * side, -0.1f, -0.26f) : new Vector3(0.12f * side, -0.12f, -0.14f);
-            Solid(mesh.Transform, "Nozzle", Shape.Cone, Thruster, nozzle, new Vector3(0.1f, 0.1f, 0.1f), new Vector3(180, 0, 0));
+            Solid(mesh.Transform, "Nozzle", Shape.Cone, Look.Thruster, nozzle, new Vector3(0.1f, 0.1f, 0.1f), new Vector3(180, 0, 0));
             flames[(side + 1) / 2] = JetpackFlame(Obj(host, "Flame", mesh.Transform, nozzle - new Vector3(0, 0.08f, 0)));
         }
         mesh.SetActive(false);
@@ -177,27 +162,9 @@ public static class PlayerTemplate
         });
     }
 
-    /// <summary>A downward stream of hot sparks fading to nothing.</summary>
     static ParticleEffect JetpackFlame(GameObject at)
     {
         at.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-        return at.AddComponent<ParticleEffect>(p =>
-        {
-            p.PlayOnAwake = false;
-            p.Loop = true;
-            p.Burst = 0;
-            p.EmissionRate = 60f;
-            p.MaxParticles = 48;
-            p.LifetimeMin = 0.15f;
-            p.LifetimeMax = 0.35f;
-            p.SpeedMin = 3f;
-            p.SpeedMax = 5f;
-            p.Spread = 12f;
-            p.StartSize = 0.22f;
-            p.EndSize = 0.05f;
-            p.StartColor = FlameHot;
-            p.EndColor = Thruster.WithAlpha(0f);
-            p.Additive = true;
-        });
+        return at.AddComponent<ParticleEffect>(p => p.Use(ParticlePresets.JetpackFlame));
     }
 }
