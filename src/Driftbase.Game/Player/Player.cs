@@ -211,8 +211,8 @@ public sealed partial class Player : Component, IHitReceiver
                 else
                 {
                     var store = Host.Store;
-                    if (movement is not null) movement._JetpackOil = store.GetInt(PlayerMovement.JetpackOilKey, 0);
-                    _IsActiveJetpack = store.GetInt(PlayerMovement.JetpackKey, 0) == 1 && movement is not { _JetpackNotOil: true };
+                    if (movement is not null) movement._JetpackOil = store.GetInt(StoreKeys.JetpackOil, 0);
+                    _IsActiveJetpack = store.GetInt(StoreKeys.Jetpack, 0) == 1 && movement is not { _JetpackNotOil: true };
                 }
                 if (movement is not null) ui?.JetpackOil(movement._JetpackOil, movement._JetpackMaxOil);
                 ui?.JetpackActive(_IsActiveJetpack);

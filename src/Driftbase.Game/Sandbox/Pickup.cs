@@ -164,7 +164,7 @@ public sealed class Pickup : Component
                 gm?.Oil(JetpackOwnedOil, true);
                 break;
             case PickUpProp.Jetpack:
-                Host.Store.SetInt(PlayerMovement.JetpackKey, 1);
+                Host.Store.SetInt(StoreKeys.Jetpack, 1);
                 player._PlayerMovement.OrNull()?.AddOil(JetpackFuel);
                 UI_Manager.Instance.OrNull()?.JetpackActive(true);
                 break;
