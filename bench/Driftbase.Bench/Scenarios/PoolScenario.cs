@@ -16,6 +16,9 @@ public sealed class PoolScenario(bool withBody) : FrameScenario
         ? "about 120 pooled shots in flight, each with its own physics body"
         : "about 120 pooled shots in flight, four spawned and four put away a frame";
 
+    protected override int WarmupFrames => 1500;
+    protected override int MeasuredFrames => 3000;
+
     Prefab? _shot;
 
     protected override void Setup(GameHost host)
