@@ -17,6 +17,8 @@ internal sealed class PooledCopy
     readonly Quaternion[] _rotations;
     readonly Vector3[] _scales;
     readonly bool[] _active;
+    readonly Component[] _components;
+    readonly bool[] _enabled;
 
     public PooledCopy(Prefab prefab, GameObject root)
     {
@@ -24,6 +26,10 @@ internal sealed class PooledCopy
         var parts = new List<Transform>();
         Collect(root.Transform, parts);
         _parts = parts.ToArray();
+        var components = new List<Component>();
+        root.GetComponentsInChildren(components);
+        _components = components.ToArray();
+        _enabled = Array.ConvertAll(_components, c => c.Enabled);
         _positions = new Vector3[_parts.Length];
         _rotations = new Quaternion[_parts.Length];
         _scales = new Vector3[_parts.Length];
@@ -46,9 +52,11 @@ internal sealed class PooledCopy
         for (int i = 0; i < t.Children.Count; i++) Collect(t.Children[i], into);
     }
 
-    /// <summary>Every part still there gets its first pose and visibility back; the root is placed by the spawn.</summary>
+    /// <summary>Every part and component still there gets its first pose, visibility and switch back; the root is placed by the spawn.</summary>
     public void Restore()
     {
+        for (int i = 0; i < _components.Length; i++)
+            if (!_components[i].IsDestroyed) _components[i].Enabled = _enabled[i];
         _parts[0].LocalScale = _scales[0];
         for (int i = 1; i < _parts.Length; i++)
         {

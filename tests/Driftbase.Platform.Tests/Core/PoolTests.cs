@@ -61,6 +61,7 @@ public class PoolTests
         obj.Transform.LocalScale = new Vector3(3f);
         tip.LocalPosition = new Vector3(2, 2, 2);
         tip.GameObject.SetActive(false);
+        body.Enabled = false;
         fx.Emit(20);
         obj.Transform.DoMove(new Vector3(100, 0, 0), 5f);
         host.Destroy(obj, 1f);
@@ -74,6 +75,7 @@ public class PoolTests
         Assert.Equal(Vector3.One, obj.Transform.LocalScale);
         Assert.Equal(new Vector3(0, 0, 0.5f), tip.LocalPosition);
         Assert.True(tip.GameObject.ActiveInHierarchy);
+        Assert.True(body.Enabled);
         Assert.Equal(5, fx.ParticleCount);
         Assert.True(body.Velocity.Length() < 0.01f, $"velocity {body.Velocity}");
 
