@@ -4,7 +4,7 @@ using Driftbase.Platform.UI;
 using Raylib_cs;
 using Image = Driftbase.Platform.UI.Image;
 using Transform = Driftbase.Platform.Core.Transform;
-using GameColor = Driftbase.Platform.UI.Color;
+using GameColor = Driftbase.Platform.Core.Color;
 using RColor = Raylib_cs.Color;
 
 namespace Driftbase.Desktop.Rendering;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Driftbase.Platform.Rendering;
 using Raylib_cs;
-using GameColor = Driftbase.Platform.UI.Color;
+using GameColor = Driftbase.Platform.Core.Color;
 
 namespace Driftbase.Desktop.Rendering;
 

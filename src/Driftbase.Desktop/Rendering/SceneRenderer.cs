@@ -4,7 +4,7 @@ using Driftbase.Platform.Rendering;
 using Driftbase.Platform.UI;
 using Raylib_cs;
 using Camera = Driftbase.Platform.Rendering.Camera;
-using GameColor = Driftbase.Platform.UI.Color;
+using GameColor = Driftbase.Platform.Core.Color;
 using Light = Driftbase.Platform.Rendering.Light;
 
 namespace Driftbase.Desktop.Rendering;

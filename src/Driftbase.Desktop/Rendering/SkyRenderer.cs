@@ -35,14 +35,14 @@ sealed class SkyRenderer : IDisposable
         _shader.Set(_locRight, t.Right * tanHalf * aspect);
         _shader.Set(_locUp, t.Up * tanHalf);
         _shader.Set(_locPos, t.Position);
-        var top = light?.SkyTop ?? new Platform.UI.Color(0.33f, 0.6f, 0.95f);
-        var horizon = light?.FogColor ?? new Platform.UI.Color(0.7f, 0.8f, 0.95f);
+        var top = light?.SkyTop ?? new Platform.Core.Color(0.33f, 0.6f, 0.95f);
+        var horizon = light?.FogColor ?? new Platform.Core.Color(0.7f, 0.8f, 0.95f);
         _shader.Set(_locTop, Space.Rgb(top));
         _shader.Set(_locHorizon, Space.Rgb(horizon));
         _shader.Set(_locSunDir, light is null ? Vector3.UnitY : -light.Transform.Forward);
         _shader.Set(_locSunColor, light is null ? Vector3.Zero : Space.Rgb(light.Color) * light.Intensity);
         Raylib.BeginShaderMode(_shader.Shader);
-        Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, Color.White);
+        Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }
 

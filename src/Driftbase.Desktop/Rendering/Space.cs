@@ -1,6 +1,6 @@
 using System.Numerics;
 using Driftbase.Platform.Core;
-using GameColor = Driftbase.Platform.UI.Color;
+using GameColor = Driftbase.Platform.Core.Color;
 using RColor = Raylib_cs.Color;
 
 namespace Driftbase.Desktop.Rendering;

@@ -118,27 +118,26 @@ public sealed partial class Player
         HideObjects(false);
     }
 
-    void VehicleControl()
-    {
-        if (_BigBody) Record?._Model?.SetActive(false);
-        _Animator.OrNull()?.SetBool(AvatarAnimation.InCar, true);
-        _UIManager.OrNull()?.ChangeMode(Mode.BattleMode);
-        _CameraRoot?.SetActive(false);
-        SetCollider(false);
-        SetKinematic(true);
-        _PlayerMovement.OrNull()?.AimConstrain(0f);
-        SetMovement(false);
-        HideObjects(true);
-    }
+    /// <summary>How a seat takes the avatar: a car hides a big body and lowers the aim; a mech shows it.</summary>
+    readonly record struct Seat(bool ShowsBigBody, bool LowersAim);
 
-    void MechControl()
+    static readonly Seat VehicleSeat = new(ShowsBigBody: false, LowersAim: true);
+    static readonly Seat MechSeat = new(ShowsBigBody: true, LowersAim: false);
+
+    void VehicleControl() => TakeSeat(VehicleSeat);
+
+    void MechControl() => TakeSeat(MechSeat);
+
+    /// <summary>The avatar rides along: no collider, no own movement or camera, its carried objects hidden.</summary>
+    void TakeSeat(Seat seat)
     {
-        if (_BigBody) Record?._Model?.SetActive(true);
+        if (_BigBody) Record?._Model?.SetActive(seat.ShowsBigBody);
         _Animator.OrNull()?.SetBool(AvatarAnimation.InCar, true);
         _UIManager.OrNull()?.ChangeMode(Mode.BattleMode);
         _CameraRoot?.SetActive(false);
         SetCollider(false);
         SetKinematic(true);
+        if (seat.LowersAim) _PlayerMovement.OrNull()?.AimConstrain(0f);
         SetMovement(false);
         HideObjects(true);
     }

@@ -23,11 +23,8 @@ public sealed class PlayerMovement : Component
     public const float AimReach = 20f;
     public const float FuelPerFrame = 0.1f;
     public const float FovSprint = 75f, FovFly = 65f, FovWalk = 60f;
-    public const string JetpackOilKey = "JetpackOil";
-    /// <summary>1 once the jetpack pickup was taken.</summary>
-    public const string JetpackKey = "Jetpack";
 
-    public static PlayerMovement? Instance;
+    public static PlayerMovement? Instance => Singleton.Of<PlayerMovement>();
 
     // The skin set-up overwrites the five speeds.
     public float MoveSpeed = 2f;
@@ -83,7 +80,7 @@ public sealed class PlayerMovement : Component
 
     protected override void Awake()
     {
-        Singleton.Claim(ref Instance, this);
+        Singleton.Claim(this);
         _rigidbody ??= GetComponent<Rigidbody>();
         _SkinManager ??= GetComponent<PlayerSkinManager>();
     }
@@ -435,7 +432,7 @@ public sealed class PlayerMovement : Component
         _JetpackOil = 0f;
         _JetpackNotOil = true;
         ui?.JetpackNonOilEvent(true);
-        Host.Store.SetInt(JetpackOilKey, 0);
+        Host.Store.SetInt(StoreKeys.JetpackOil, 0);
         // The tank is dry: the flames go out even while the button is still held.
         _player.OrNull()?._Jetpack.OrNull()?.Fly(false);
         return false;
@@ -464,6 +461,6 @@ public sealed class PlayerMovement : Component
                 ui.JetpackActive(true);
             }
         }
-        Host.Store.SetInt(JetpackOilKey, (int)_JetpackOil);
+        Host.Store.SetInt(StoreKeys.JetpackOil, (int)_JetpackOil);
     }
 }

@@ -3,7 +3,6 @@ using Driftbase.Platform.Core;
 using Driftbase.Platform.Input;
 using Driftbase.Platform.UI;
 using static Driftbase.Game.SceneKit;
-using Color = Driftbase.Platform.UI.Color;
 
 namespace Driftbase.Game;
 

@@ -3,7 +3,6 @@ using Driftbase.Platform.Core;
 using Driftbase.Platform.Physics;
 using Driftbase.Platform.Rendering;
 using static Driftbase.Game.SceneKit;
-using Color = Driftbase.Platform.UI.Color;
 
 namespace Driftbase.Game;
 
@@ -62,7 +61,7 @@ public static class BaseIslandTerrain
     static void Ground(Transform island, float radius)
     {
         var ground = Obj(island.GameObject.Host, "Ground", island);
-        ground.Layer = Layers.Ground;
+        ground.Layer = GameLayers.Ground;
         var corners = new Vector3[RimSegments * 3];
         for (int i = 0; i < RimSegments; i++)
         {
@@ -74,7 +73,7 @@ public static class BaseIslandTerrain
         ground.AddComponent<MeshCollider>(m => m.Triangles = corners);
 
         var slab = Obj(island.GameObject.Host, "GroundSlab", island, new Vector3(0, -0.5f, 0));
-        slab.Layer = Layers.Ground;
+        slab.Layer = GameLayers.Ground;
         float side = radius * MathF.Sqrt(2f) * 0.98f;
         slab.AddComponent<BoxCollider>(c => c.Size = new Vector3(side, 1f, side));
     }
@@ -114,7 +113,7 @@ public static class BaseIslandTerrain
         var host = parent.GameObject.Host;
         var root = Obj(host, name, parent, foot);
         var body = Solid(root.Transform, "Earth", Shape.Box, Cliff, new Vector3(0, size.Y / 2, 0), size).GameObject;
-        body.Layer = Layers.Ground;
+        body.Layer = GameLayers.Ground;
         body.AddComponent<BoxCollider>();
         Solid(root.Transform, "Grass", Shape.Box, Look.Grass, new Vector3(0, size.Y - GrassCap / 2 + 0.01f, 0),
             new Vector3(size.X + 0.08f, GrassCap, size.Z + 0.08f));
@@ -135,7 +134,7 @@ public static class BaseIslandTerrain
         var root = Obj(host, name, parent, middle - up * (thickness / 2));
         root.Transform.LocalRotation = turn;
         var slope = Solid(root.Transform, "Slope", Shape.Box, Cliff, Vector3.Zero, new Vector3(width, thickness, length + 0.4f)).GameObject;
-        slope.Layer = Layers.Ground;
+        slope.Layer = GameLayers.Ground;
         slope.AddComponent<BoxCollider>();
         Solid(root.Transform, "Grass", Shape.Box, Look.GrassDark, new Vector3(0, thickness / 2 - GrassCap / 2 + 0.01f, 0),
             new Vector3(width + 0.06f, GrassCap, length + 0.44f));
@@ -172,7 +171,7 @@ public static class BaseIslandTerrain
         // A small floating rock above the back of the island, grassy on top, tapering underneath.
         var ledge = Obj(host, "SkyLedge", island, SkyLedge);
         var body = Solid(ledge.Transform, "Earth", Shape.Cylinder, Cliff, new Vector3(0, -0.4f, 0), new Vector3(3.4f, 0.8f, 3.4f)).GameObject;
-        body.Layer = Layers.Ground;
+        body.Layer = GameLayers.Ground;
         body.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.7f, 1f, 0.7f));
         Solid(ledge.Transform, "Grass", Shape.Cylinder, Look.Grass, new Vector3(0, -GrassCap / 2 + 0.01f, 0), new Vector3(3.5f, GrassCap, 3.5f));
         Solid(ledge.Transform, "Underside", Shape.Cone, Look.Rock, new Vector3(0, -1.6f, 0), new Vector3(3f, 1.8f, 3f), new Vector3(180, 0, 0));
@@ -202,7 +201,7 @@ public static class BaseIslandTerrain
         var lamp = Solid(t, "Lamp", Shape.Sphere, Look.AccentGreen, pumpAt + new Vector3(0, 1.55f, 0), new Vector3(0.3f));
 
         var zone = Obj(host, "RefillZone", t, new Vector3(0, 0.5f, 0));
-        zone.Layer = Layers.Trigger;
+        zone.Layer = GameLayers.Trigger;
         zone.AddComponent<BoxCollider>(c =>
         {
             c.Size = new Vector3(2f, 1f, 2f);

@@ -3,7 +3,6 @@ using Driftbase.Platform.Core;
 using Driftbase.Platform.Physics;
 using Driftbase.Platform.Rendering;
 using static Driftbase.Game.SceneKit;
-using Color = Driftbase.Platform.UI.Color;
 
 namespace Driftbase.Game;
 
@@ -49,7 +48,7 @@ public static class BasePickups
         float reach = defence ? DefenceReach : ResourceReach;
         var host = parent.GameObject.Host;
         var root = Obj(host, name, parent, at);
-        root.Layer = Layers.Trigger;
+        root.Layer = GameLayers.Trigger;
         root.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Rendering;
 using static Driftbase.Game.SceneKit;
-using Color = Driftbase.Platform.UI.Color;
 
 namespace Driftbase.Game;
 

@@ -1,5 +1,5 @@
+using Driftbase.Platform.Core;
 using Driftbase.Platform.UI;
-using Color = Driftbase.Platform.UI.Color;
 
 namespace Driftbase.Game;
 
@@ -20,6 +20,7 @@ public static class Look
     public static readonly Color SkyTop = Color.Hex(0x4F9BEA);
     public static readonly Color Sunlight = Color.Hex(0xFFF1D6);
     public static readonly Color WarmLight = Color.Hex(0xFFD39A);
+    public static readonly Color Thruster = Color.Hex(0xFF8A3D);
 
     // interface
     public static readonly Color Ink = Color.Hex(0x2B2233);

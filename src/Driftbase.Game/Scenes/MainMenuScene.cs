@@ -4,7 +4,6 @@ using Driftbase.Platform.Input;
 using Driftbase.Platform.Rendering;
 using Driftbase.Platform.UI;
 using static Driftbase.Game.SceneKit;
-using Color = Driftbase.Platform.UI.Color;
 
 namespace Driftbase.Game;
 
@@ -17,7 +16,6 @@ public static class MainMenuScene
 
     public static void Build(GameHost host)
     {
-        RunWide.Ensure(host);
         Sun(host, new Vector3(35, -150, 0), Look.WarmLight, 1.1f);
         Camera(host, new Vector3(0, 2.1f, -CarouselRadius - 5.6f), new Vector3(0, 0.6f, -CarouselRadius), 45f);
 
@@ -89,23 +87,8 @@ public static class MainMenuScene
             float side = i == 0 ? -1f : 1f;
             var obj = Obj(host, "ChangeFX", null, new Vector3(side * 1.1f, 0.3f, -CarouselRadius - 0.4f));
             obj.Transform.LocalEulerAngles = new Vector3(-70, side * -20f, 0);
-            effects[i] = obj.AddComponent<ParticleEffect>(p =>
-            {
-                p.PlayOnAwake = false;
-                p.Burst = 28;
-                p.Duration = 0.1f;
-                p.Spread = 25f;
-                p.SpeedMin = 3f;
-                p.SpeedMax = 5.5f;
-                p.GravityScale = 0.6f;
-                p.Drag = 0.8f;
-                p.LifetimeMin = 0.7f;
-                p.LifetimeMax = 1.2f;
-                p.StartSize = 0.12f;
-                p.EndSize = 0.05f;
-                p.StartColor = i == 0 ? Look.Accent : Look.AccentPink;
-                p.EndColor = Look.AccentBlue.WithAlpha(0f);
-            });
+            var confetti = i == 0 ? ParticlePresets.MenuConfetti : ParticlePresets.MenuConfetti with { StartColor = Look.AccentPink };
+            effects[i] = obj.AddComponent<ParticleEffect>(p => p.Use(confetti));
         }
         return effects;
     }

@@ -5,7 +5,6 @@ using Driftbase.Platform.Core;
 using Driftbase.Platform.Physics;
 using Driftbase.Platform.Rendering;
 using static Driftbase.Game.SceneKit;
-using Color = Driftbase.Platform.UI.Color;
 
 namespace Driftbase.Game;
 
@@ -21,11 +20,8 @@ public static class PlayerTemplate
     public const float StartPitch = 12f;
 
     static readonly Color JetpackMetal = Color.Hex(0x7A8494);
-    static readonly Color Thruster = Color.Hex(0xFF8A3D);
     static readonly Color HelmetColour = Color.Hex(0xC9D3DE);
     static readonly Color ArmourColour = Color.Hex(0x5AB8FF);
-    static readonly Color ReskinSpark = Color.Hex(0xFFE38A);
-    static readonly Color FlameHot = Color.Hex(0xFFE27A);
     static readonly AudioClip JetpackRoar = new("JetpackRoar", Waveform.Noise, 90f, 70f, 1.2f, 0.05f, 0.35f, Loop: true);
 
     public const float BodyRadius = 0.4f;
@@ -35,7 +31,7 @@ public static class PlayerTemplate
     {
         var host = root.Host;
         var t = root.Transform;
-        root.Layer = Layers.Player;
+        root.Layer = GameLayers.Player;
         root.AddComponent<Rigidbody>(b =>
         {
             b.FreezeRotation = true;
@@ -50,7 +46,7 @@ public static class PlayerTemplate
         });
         // A slightly larger volume around the body feels boss tentacles before they hit the capsule.
         var feel = Obj(host, "TentacleTrigger", t);
-        feel.Layer = Layers.Player;
+        feel.Layer = GameLayers.Player;
         feel.AddComponent<CapsuleCollider>(c =>
         {
             c.IsTrigger = true;
@@ -68,19 +64,7 @@ public static class PlayerTemplate
             new Vector3(1.1f, 0.02f, 1.1f));
         shadow.CastShadow = false;
 
-        var reskin = Obj(host, "ReskinFx", t, new Vector3(0, 1f, 0)).AddComponent<ParticleEffect>(p =>
-        {
-            p.PlayOnAwake = false;
-            p.Burst = 28;
-            p.Radius = 0.6f;
-            p.SpeedMin = 1.5f;
-            p.SpeedMax = 3.5f;
-            p.Drag = 2f;
-            p.StartSize = 0.3f;
-            p.StartColor = ReskinSpark;
-            p.EndColor = ReskinSpark.WithAlpha(0f);
-            p.Additive = true;
-        });
+        var reskin = Obj(host, "ReskinFx", t, new Vector3(0, 1f, 0)).AddComponent<ParticleEffect>(p => p.Use(ParticlePresets.ReskinSparks));
 
         var rig = Obj(host, "CameraRoot", t);
         var pivot = Obj(host, "CameraTarget", rig.Transform, CameraPivot).Transform;
@@ -92,10 +76,10 @@ public static class PlayerTemplate
         {
             m._lookPoint = lookPoint;
             m._mainCamera = camera;
-            m.GroundLayers = LayerMask.GetMask("Ground");
-            m.ObstacleLayers = LayerMask.GetMask("Default", "Ground", "Building", "Props");
+            m.GroundLayers = LayerMask.Of(GameLayers.Ground);
+            m.ObstacleLayers = LayerMask.Of(GameLayers.Default, GameLayers.Ground, GameLayers.Building, GameLayers.Props);
             m.ObstacleOffset = new Vector2(BodyRadius + 0.1f, 1f);
-            m.rayLayers = LayerMask.DefaultRaycastLayers & ~(1 << Layers.Player);
+            m.rayLayers = LayerMask.DefaultRaycastLayers & ~(1 << GameLayers.Player);
         });
         root.AddComponent<Player>(p =>
         {
@@ -138,17 +122,10 @@ public static class PlayerTemplate
             _Model = figure.Root,
             _Animator = figure.Animator,
             _AimConstraint = figure.Aim,
-            _AimOffset = stats.AimOffset,
             _Jetpack = BuildJetpack(root, stats.Jetpack),
             _Helmet = helmet,
             _Armor = armour,
-            _CameraOffset = stats.CameraOffset,
-            _Heath = stats.Heath,
-            _MoveSpeed = stats.MoveSpeed,
-            _SpringSpeed = stats.SpringSpeed,
-            _JumpSpeed = stats.JumpSpeed,
-            _FlySpeed = stats.FlySpeed,
-            _FlySpringSpeed = stats.FlySpringSpeed,
+            _Info = stats,
         };
     }
 
@@ -165,7 +142,7 @@ public static class PlayerTemplate
             if (backpack)
                 Solid(mesh.Transform, "Tank", Shape.Cylinder, JetpackMetal, new Vector3(0.11f * side, 0.12f, -0.26f), new Vector3(0.14f, 0.36f, 0.14f));
             var nozzle = backpack ? new Vector3(0.11f * side, -0.1f, -0.26f) : new Vector3(0.12f * side, -0.12f, -0.14f);
-            Solid(mesh.Transform, "Nozzle", Shape.Cone, Thruster, nozzle, new Vector3(0.1f, 0.1f, 0.1f), new Vector3(180, 0, 0));
+            Solid(mesh.Transform, "Nozzle", Shape.Cone, Look.Thruster, nozzle, new Vector3(0.1f, 0.1f, 0.1f), new Vector3(180, 0, 0));
             flames[(side + 1) / 2] = JetpackFlame(Obj(host, "Flame", mesh.Transform, nozzle - new Vector3(0, 0.08f, 0)));
         }
         mesh.SetActive(false);
@@ -185,27 +162,9 @@ public static class PlayerTemplate
         });
     }
 
-    /// <summary>A downward stream of hot sparks fading to nothing.</summary>
     static ParticleEffect JetpackFlame(GameObject at)
     {
         at.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-        return at.AddComponent<ParticleEffect>(p =>
-        {
-            p.PlayOnAwake = false;
-            p.Loop = true;
-            p.Burst = 0;
-            p.EmissionRate = 60f;
-            p.MaxParticles = 48;
-            p.LifetimeMin = 0.15f;
-            p.LifetimeMax = 0.35f;
-            p.SpeedMin = 3f;
-            p.SpeedMax = 5f;
-            p.Spread = 12f;
-            p.StartSize = 0.22f;
-            p.EndSize = 0.05f;
-            p.StartColor = FlameHot;
-            p.EndColor = Thruster.WithAlpha(0f);
-            p.Additive = true;
-        });
+        return at.AddComponent<ParticleEffect>(p => p.Use(ParticlePresets.JetpackFlame));
     }
 }

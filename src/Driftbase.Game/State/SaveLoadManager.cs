@@ -10,9 +10,7 @@ namespace Driftbase.Game;
 /// </summary>
 public sealed class SaveLoadManager : Component
 {
-    public static SaveLoadManager? Instance;
-
-    public const string ProgressKey = "Progress";
+    public static SaveLoadManager? Instance => Singleton.Of<SaveLoadManager>();
 
     public int _Ticket, _Crystal, _Tresh, _Oil;
     public int _Colum, _Fundation, _OutStair, _Wall, _WallWindow, _WallDoor;
@@ -26,7 +24,7 @@ public sealed class SaveLoadManager : Component
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref Instance, this)) return;
+        if (!Singleton.Claim(this)) return;
         GameObject.DontDestroyOnLoad();
         Loaded();
         LoadProgress();
@@ -42,24 +40,24 @@ public sealed class SaveLoadManager : Component
     public void Loaded()
     {
         if (_CHITER_MODE) return;
-        _Ticket = Store.GetInt("Ticket", 5);
-        _Crystal = Store.GetInt("Crystal", 0);
-        _Tresh = Store.GetInt("Tresh", 10);
-        _Oil = Store.GetInt("Oil", 0);
-        _Colum = Store.GetInt("Colum", 0);
-        _Fundation = Store.GetInt("Fundation", 0);
-        _OutStair = Store.GetInt("OutStair", 0);
-        _Wall = Store.GetInt("Wall", 0);
-        _WallWindow = Store.GetInt("WallWindow", 0);
-        _WallDoor = Store.GetInt("WallDoor", 0);
+        _Ticket = Store.GetInt(StoreKeys.Ticket, 5);
+        _Crystal = Store.GetInt(StoreKeys.Crystal, 0);
+        _Tresh = Store.GetInt(StoreKeys.Tresh, 10);
+        _Oil = Store.GetInt(StoreKeys.Oil, 0);
+        _Colum = Store.GetInt(StoreKeys.Colum, 0);
+        _Fundation = Store.GetInt(StoreKeys.Fundation, 0);
+        _OutStair = Store.GetInt(StoreKeys.OutStair, 0);
+        _Wall = Store.GetInt(StoreKeys.Wall, 0);
+        _WallWindow = Store.GetInt(StoreKeys.WallWindow, 0);
+        _WallDoor = Store.GetInt(StoreKeys.WallDoor, 0);
     }
 
     public void LoadProgress()
     {
         _SaveList.Clear();
         _SaveDatas.Clear();
-        if (!Store.HasKey(ProgressKey)) return;
-        string stored = Store.GetString(ProgressKey);
+        if (!Store.HasKey(StoreKeys.Progress)) return;
+        string stored = Store.GetString(StoreKeys.Progress);
         var pieces = stored.Split('&');
         for (int i = 1; i < pieces.Length; i++)
         {
@@ -92,16 +90,16 @@ public sealed class SaveLoadManager : Component
     public void Save()
     {
         if (_CHITER_MODE) return;
-        Store.SetInt("Ticket", _Ticket);
-        Store.SetInt("Crystal", _Crystal);
-        Store.SetInt("Tresh", _Tresh);
-        Store.SetInt("Oil", _Oil);
-        Store.SetInt("Colum", _Colum);
-        Store.SetInt("Fundation", _Fundation);
-        Store.SetInt("OutStair", _OutStair);
-        Store.SetInt("Wall", _Wall);
-        Store.SetInt("WallWindow", _WallWindow);
-        Store.SetInt("WallDoor", _WallDoor);
+        Store.SetInt(StoreKeys.Ticket, _Ticket);
+        Store.SetInt(StoreKeys.Crystal, _Crystal);
+        Store.SetInt(StoreKeys.Tresh, _Tresh);
+        Store.SetInt(StoreKeys.Oil, _Oil);
+        Store.SetInt(StoreKeys.Colum, _Colum);
+        Store.SetInt(StoreKeys.Fundation, _Fundation);
+        Store.SetInt(StoreKeys.OutStair, _OutStair);
+        Store.SetInt(StoreKeys.Wall, _Wall);
+        Store.SetInt(StoreKeys.WallWindow, _WallWindow);
+        Store.SetInt(StoreKeys.WallDoor, _WallDoor);
     }
 
     public void AddProgress(SaveData _save)
@@ -114,12 +112,12 @@ public sealed class SaveLoadManager : Component
         SaveProgress();
     }
 
-    public void SaveProgress() => Store.SetString(ProgressKey, string.Concat(_SaveList));
+    public void SaveProgress() => Store.SetString(StoreKeys.Progress, string.Concat(_SaveList));
 
     public void RemoveProgress(SaveData _save)
     {
         if (RemoveEntry(_save) is { } removed) Log.Debug("Remove: " + removed);
-        if (Store.HasKey(ProgressKey) && Store.GetString(ProgressKey).Length > 0) SaveProgress();
+        if (Store.HasKey(StoreKeys.Progress) && Store.GetString(StoreKeys.Progress).Length > 0) SaveProgress();
     }
 
     /// <summary>The saved state of one world object: the last loaded record with its name and key.</summary>

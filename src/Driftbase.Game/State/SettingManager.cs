@@ -4,7 +4,7 @@ using Driftbase.Platform.Rendering;
 using Driftbase.Platform.Services;
 using Driftbase.Platform.Tweening;
 using Driftbase.Platform.UI;
-using UColor = Driftbase.Platform.UI.Color;
+using UColor = Driftbase.Platform.Core.Color;
 
 namespace Driftbase.Game;
 
@@ -14,7 +14,7 @@ namespace Driftbase.Game;
 /// </summary>
 public sealed class SettingManager : Component
 {
-    public static SettingManager? Instance;
+    public static SettingManager? Instance => Singleton.Of<SettingManager>();
 
     public const float QualitySampleSeconds = 5f;
     public const float SlowFrameRate = 27f;
@@ -44,7 +44,7 @@ public sealed class SettingManager : Component
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref Instance, this)) return;
+        if (!Singleton.Claim(this)) return;
         Time.TargetFrameRate = 30;
         Time.VSync = false;
         _Source = GetComponent<AudioSource>();
@@ -54,9 +54,9 @@ public sealed class SettingManager : Component
         _Canvas?.SetActive(false);
         if (_SettingPanel is not null) _SettingPanel.LocalScale = System.Numerics.Vector3.Zero;
         var store = Host.Store;
-        _Vibro = store.GetInt("Vibro", 1) == 1;
-        _Sound = store.GetInt("Sound", 1) == 1;
-        _CurrentQualityID = store.GetInt("_CurrentQualityID", 0);
+        _Vibro = store.GetInt(StoreKeys.Vibro, 1) == 1;
+        _Sound = store.GetInt(StoreKeys.Sound, 1) == 1;
+        _CurrentQualityID = store.GetInt(StoreKeys.QualityLevel, 0);
         if (Quality.Clamp(_CurrentQualityID) != _CurrentQualityID)
             Log.Warning($"Settings: stored quality level {_CurrentQualityID} does not exist; using {Quality.Names[Quality.Clamp(_CurrentQualityID)]}");
         QualitySettup(_CurrentQualityID);
@@ -90,7 +90,7 @@ public sealed class SettingManager : Component
             _qualityBtnImgs[i].Color = i == index ? _SelectColor : _NonSelectColor;
         if (index == Quality.Level) return;
         Quality.Level = index;
-        Host.Store.SetInt("_CurrentQualityID", index);
+        Host.Store.SetInt(StoreKeys.QualityLevel, index);
     }
 
     public void Open()
@@ -98,7 +98,6 @@ public sealed class SettingManager : Component
         Click_1();
         _isOpen = !_isOpen;
         if (_SettingPanel is null) return;
-        Host.GetSystem<TweenRunner>().KillAll(_SettingPanel.GameObject);
         if (_isOpen)
         {
             _Canvas?.SetActive(true);
@@ -123,7 +122,7 @@ public sealed class SettingManager : Component
             else if (source.IsPaused) source.UnPause();
             else source.Play();
         }
-        Host.Store.SetInt("Sound", _Sound ? 1 : 0);
+        Host.Store.SetInt(StoreKeys.Sound, _Sound ? 1 : 0);
     }
 
     public void Vibro()
@@ -131,7 +130,7 @@ public sealed class SettingManager : Component
         Click_1();
         _Vibro = !_Vibro;
         ShowSwitches();
-        Host.Store.SetInt("Vibro", _Vibro ? 1 : 0);
+        Host.Store.SetInt(StoreKeys.Vibro, _Vibro ? 1 : 0);
     }
 
     void ShowSwitches()

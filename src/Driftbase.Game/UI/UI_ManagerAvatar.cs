@@ -101,7 +101,6 @@ public sealed partial class UI_Manager
     {
         if (!_PlayerDeathPanel.IsAlive()) return;
         var panel = _PlayerDeathPanel;
-        panel.GameObject.KillTweens();
         if (_active)
         {
             panel.GameObject.SetActive(true);
@@ -109,6 +108,8 @@ public sealed partial class UI_Manager
         }
         else
         {
+            // Hidden at once: a zero-length fade takes the place of a fade-in still running.
+            panel.DoFade(0f, 0f);
             panel.Alpha = 0f;
             panel.GameObject.SetActive(false);
         }
@@ -129,7 +130,6 @@ public sealed partial class UI_Manager
     public void JetpackPress(bool _press)
     {
         if (_JetpackButton is null) return;
-        _JetpackButton.KillTweens();
         _JetpackButton.Transform.DoScale(_press ? JetpackPressedScale : 1f, _press ? JetpackPressSeconds : JetpackReleaseSeconds);
     }
 

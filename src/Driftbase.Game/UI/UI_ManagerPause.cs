@@ -27,7 +27,6 @@ public sealed partial class UI_Manager
         if (_PausePanel is null) return;
 
         var panel = _PausePanel;
-        panel.GameObject.KillTweens();
         if (_IsPause)
         {
             panel.GameObject.SetActive(true);
@@ -65,7 +64,6 @@ public sealed partial class UI_Manager
             return;
         }
         var fade = _Fade;
-        fade.GameObject.KillTweens();
         fade.Color = Color.Black.WithAlpha(0f);
         fade.DoFade(1f, FadeOutSeconds).OnComplete(() => Go(scene));
     }

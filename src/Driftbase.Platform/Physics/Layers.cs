@@ -1,10 +1,15 @@
 namespace Driftbase.Platform.Physics;
 
 /// <summary>
-/// The 32 object layers. The first six are the engine's own; the rest are named for the game.
-/// A layer is read from <see cref="Core.GameObject.Layer"/> at the time of each test, so moving an
-/// object to another layer takes effect on the next query or step.
+/// The 32 object layers. The engine names its own (the first six); a game names the rest with
+/// <see cref="Register"/> once at start. A layer is read from <see cref="Core.GameObject.Layer"/> at the
+/// time of each test, so moving an object to another layer takes effect on the next query or step.
 /// </summary>
+/// <remarks>
+/// The names are one table for the process: every host of a game registers the same names, so a second
+/// registration of a name is harmless, and a clash (another name for a named layer, or one name for two
+/// layers) is a programming error and throws.
+/// </remarks>
 public static class Layers
 {
     public const int Count = 32;
@@ -14,22 +19,9 @@ public static class Layers
     public const int IgnoreRaycast = 2;
     public const int Water = 4;
     public const int UI = 5;
-    public const int Ground = 6;
-    public const int Player = 7;
-    public const int Enemy = 8;
-    public const int Character = 9;
-    public const int Vehicle = 10;
-    public const int Props = 11;
-    public const int Projectile = 12;
-    public const int Trigger = 13;
-    public const int Building = 14;
-    public const int Ragdoll = 15;
-    public const int Npc = 16;
-    public const int Boss = 17;
-    public const int Pickup = 18;
-    public const int Mech = 19;
 
     static readonly string[] Names = BuildNames();
+    static readonly Lock Gate = new();
 
     static string[] BuildNames()
     {
@@ -40,21 +32,23 @@ public static class Layers
         n[IgnoreRaycast] = "IgnoreRaycast";
         n[Water] = "Water";
         n[UI] = "UI";
-        n[Ground] = "Ground";
-        n[Player] = "Player";
-        n[Enemy] = "Enemy";
-        n[Character] = "Character";
-        n[Vehicle] = "Vehicle";
-        n[Props] = "Props";
-        n[Projectile] = "Projectile";
-        n[Trigger] = "Trigger";
-        n[Building] = "Building";
-        n[Ragdoll] = "Ragdoll";
-        n[Npc] = "NPC";
-        n[Boss] = "Boss";
-        n[Pickup] = "Pickup";
-        n[Mech] = "Mech";
         return n;
+    }
+
+    /// <summary>Names a layer for masks by name and for messages.</summary>
+    public static void Register(int layer, string name)
+    {
+        if ((uint)layer >= Count) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers run from 0 to 31");
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        lock (Gate)
+        {
+            if (Names[layer] == name) return;
+            if (Names[layer].Length > 0)
+                throw new ArgumentException($"Layer {layer} is already named '{Names[layer]}', not '{name}'", nameof(name));
+            int taken = Array.IndexOf(Names, name);
+            if (taken >= 0) throw new ArgumentException($"The name '{name}' already belongs to layer {taken}", nameof(name));
+            Names[layer] = name;
+        }
     }
 
     /// <summary>The layer's name, or "" for an unnamed or out-of-range layer.</summary>
@@ -85,6 +79,18 @@ public readonly record struct LayerMask(int Value)
         {
             int layer = Layers.NameToLayer(name);
             if (layer < 0) throw new ArgumentException($"Unknown layer '{name}'", nameof(names));
+            mask |= 1 << layer;
+        }
+        return new LayerMask(mask);
+    }
+
+    /// <summary>The mask of these layers by number.</summary>
+    public static LayerMask Of(params ReadOnlySpan<int> layers)
+    {
+        int mask = 0;
+        foreach (int layer in layers)
+        {
+            if ((uint)layer >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(layers), layer, "Layers run from 0 to 31");
             mask |= 1 << layer;
         }
         return new LayerMask(mask);

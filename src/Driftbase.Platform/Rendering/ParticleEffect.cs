@@ -21,34 +21,26 @@ public struct Particle
 /// pool (a full pool emits nothing more). Particles live in world space: moving the emitter leaves them
 /// behind. Play on a running emission does nothing; played again after it ended or stopped, it starts over.
 /// </summary>
-public sealed class ParticleEffect : Component
+public sealed class ParticleEffect : Component, IPoolable
 {
     public const float GravityAcceleration = 9.81f;
 
-    /// <summary>Pool size, taken at the first emission.</summary>
-    public int MaxParticles = 64;
-    public bool PlayOnAwake = true;
+    // Scene data, set from a preset (ParticlePreset documents each).
+    public int MaxParticles;
+    public bool PlayOnAwake;
     public bool Loop;
-    /// <summary>Seconds of emission per play (a looping effect repeats it).</summary>
-    public float Duration = 1f;
-    /// <summary>Particles emitted when a play starts (and at every repeat of a loop).</summary>
-    public int Burst = 12;
-    /// <summary>Particles per second while emitting.</summary>
+    public float Duration;
+    public int Burst;
     public float EmissionRate;
-    public float LifetimeMin = 0.4f, LifetimeMax = 0.8f;
-    public float SpeedMin = 2f, SpeedMax = 4f;
-    /// <summary>Half-angle in degrees of the cone around the object's forward that particles leave in; 180 is every way.</summary>
-    public float Spread = 180f;
-    /// <summary>Particles start anywhere in a sphere of this radius.</summary>
+    public float LifetimeMin, LifetimeMax;
+    public float SpeedMin, SpeedMax;
+    public float Spread;
     public float Radius;
-    /// <summary>Multiple of the world's gravity pulling particles down (negative rises, like smoke).</summary>
     public float GravityScale;
-    /// <summary>Velocity lost per second, as a fraction.</summary>
     public float Drag;
-    public float StartSize = 0.25f, EndSize;
-    public Color StartColor = Color.White;
-    public Color EndColor = Color.White.WithAlpha(0f);
-    /// <summary>Light adds up instead of covering (sparks, flames, glows).</summary>
+    public float StartSize, EndSize;
+    public Color StartColor;
+    public Color EndColor;
     public bool Additive;
 
     Particle[] _pool = [];
@@ -66,8 +58,41 @@ public sealed class ParticleEffect : Component
     public int ParticleCount => _count;
     public ReadOnlySpan<Particle> Particles => _pool.AsSpan(0, _count);
 
+    public ParticleEffect() => Use(ParticlePreset.Default);
+
+    /// <summary>Takes every setting of the preset.</summary>
+    public void Use(ParticlePreset preset)
+    {
+        MaxParticles = preset.MaxParticles;
+        PlayOnAwake = preset.PlayOnAwake;
+        Loop = preset.Loop;
+        Duration = preset.Duration;
+        Burst = preset.Burst;
+        EmissionRate = preset.EmissionRate;
+        LifetimeMin = preset.LifetimeMin;
+        LifetimeMax = preset.LifetimeMax;
+        SpeedMin = preset.SpeedMin;
+        SpeedMax = preset.SpeedMax;
+        Spread = preset.Spread;
+        Radius = preset.Radius;
+        GravityScale = preset.GravityScale;
+        Drag = preset.Drag;
+        StartSize = preset.StartSize;
+        EndSize = preset.EndSize;
+        StartColor = preset.StartColor;
+        EndColor = preset.EndColor;
+        Additive = preset.Additive;
+    }
+
     protected internal override void Awake()
     {
+        if (PlayOnAwake) Play();
+    }
+
+    /// <summary>A reused copy starts empty and plays again as a new one would.</summary>
+    public void OnReuse()
+    {
+        Stop(clear: true);
         if (PlayOnAwake) Play();
     }
 

@@ -7,6 +7,8 @@ public sealed class MemoryStore : IKeyValueStore
 
     public int Writes { get; private set; }
 
+    public IEnumerable<string> Keys => _values.Keys;
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>

@@ -2,6 +2,12 @@ using Driftbase.Platform.Core;
 
 namespace Driftbase.Platform.Tweening;
 
+/// <summary>What a tween drives: one property of one thing (a transform, an image, a group).</summary>
+/// <param name="ReturnsToStart">Shakes and punches end where they began, so one that is replaced jumps to its end.</param>
+internal readonly record struct TweenSlot(object? Owner, TweenProperty Property, bool ReturnsToStart = false);
+
+internal enum TweenProperty { None, Position, Rotation, Scale, AnchoredPosition, Color, Alpha }
+
 /// <summary>
 /// One running value animation. It captures its start value when it begins (after its delay), dies
 /// with its target, and runs its completion action once.
@@ -9,6 +15,8 @@ namespace Driftbase.Platform.Tweening;
 public sealed class Tween
 {
     internal readonly GameObject Target;
+    // A pooled target put away and reused is a new life: tweens of the old one end.
+    readonly int _generation;
     readonly Action _begin;
     readonly Action<float> _apply;
     Action? _onComplete;
@@ -19,14 +27,18 @@ public sealed class Tween
     bool _yoyo;
     bool _reversed;
 
-    internal Tween(GameObject target, float duration, Action begin, Action<float> apply)
+    internal Tween(GameObject target, float duration, Action begin, Action<float> apply, TweenSlot slot = default)
     {
         Target = target;
+        Slot = slot;
+        _generation = target.Generation;
         Duration = MathF.Max(0f, duration);
         _begin = begin;
         _apply = apply;
     }
 
+    /// <summary>The property this tween drives; a newer tween on it replaces this one.</summary>
+    internal TweenSlot Slot { get; }
     public float Duration { get; }
     public Ease EaseKind { get; private set; } = Ease.OutQuad;
     /// <summary>Runs on unscaled time (interfaces shown while the game is paused).</summary>
@@ -59,7 +71,7 @@ public sealed class Tween
     internal bool Tick(float dt, Log log)
     {
         if (!IsActive) return false;
-        if (!Target.IsAlive()) { IsActive = false; return false; }
+        if (!Target.IsAlive() || Target.Generation != _generation) { IsActive = false; return false; }
         try
         {
             if (_delay > 0f)

@@ -2,17 +2,35 @@ using Driftbase.Platform.Core;
 
 namespace Driftbase.Platform.Tweening;
 
-/// <summary>Advances every tween after LateUpdate; the list is compacted in place, so steady play allocates nothing.</summary>
+/// <summary>
+/// Advances every tween after LateUpdate; the list is compacted in place, so steady play allocates nothing.
+/// A tween on a property replaces the one already running on it: a move stops where it stands, a shake
+/// or punch jumps to its end (where it began), and neither runs its completion action unless it jumped.
+/// </summary>
 public sealed class TweenRunner : HostSystem
 {
     readonly List<Tween> _tweens = new(256);
+    readonly Dictionary<(object, TweenProperty), Tween> _driving = new();
 
     public int Count => _tweens.Count;
 
     public Tween Add(Tween tween)
     {
+        if (tween.Slot is { Owner: { } owner, Property: var property } && property != TweenProperty.None)
+        {
+            var key = (owner, property);
+            if (_driving.TryGetValue(key, out var older) && older.IsActive) older.Kill(complete: older.Slot.ReturnsToStart);
+            _driving[key] = tween;
+        }
         _tweens.Add(tween);
         return tween;
+    }
+
+    void Forget(Tween tween)
+    {
+        if (tween.Slot.Owner is not { } owner) return;
+        var key = (owner, tween.Slot.Property);
+        if (_driving.TryGetValue(key, out var current) && current == tween) _driving.Remove(key);
     }
 
     /// <summary>Kills every tween on an object (optionally jumping them to their end).</summary>
@@ -33,6 +51,7 @@ public sealed class TweenRunner : HostSystem
         {
             var t = _tweens[i];
             if (t.Tick(t.Unscaled ? unscaledDt : dt, log)) _tweens[write++] = t;
+            else Forget(t);
         }
         // Tweens started by completion actions were appended past count; keep them.
         for (int i = count; i < _tweens.Count; i++) _tweens[write++] = _tweens[i];

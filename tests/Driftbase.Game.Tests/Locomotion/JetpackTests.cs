@@ -45,7 +45,7 @@ public class JetpackTests
         Assert.True(g.Movement._JetpackNotOil);
         Assert.True(g.A.Ui._JetpackNotFueldPanel!.ActiveSelf);
         Assert.False(g.P._IsActiveJetpack);
-        Assert.Equal(0, g.A.Game.Store.GetInt(PlayerMovement.JetpackOilKey, -1));
+        Assert.Equal(0, g.A.Game.Store.GetInt("JetpackOil", -1));
         Assert.All(jetpack._fireFXs, fx => Assert.False(fx!.IsPlaying));
     }
 
@@ -88,7 +88,7 @@ public class JetpackTests
         Assert.False(g.Movement._JetpackNotOil);
         Assert.True(g.P._IsActiveJetpack);
         Assert.False(g.A.Ui._JetpackNotFueldPanel!.ActiveSelf);
-        Assert.Equal((int)after, g.A.Game.Store.GetInt(PlayerMovement.JetpackOilKey));
+        Assert.Equal((int)after, g.A.Game.Store.GetInt("JetpackOil"));
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class AvatarGame : IDisposable
     static void Ground(GameHost host)
     {
         var ground = host.CreateObject("Ground");
-        ground.Layer = Layers.Ground;
+        ground.Layer = GameLayers.Ground;
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(200, 1, 200));
     }

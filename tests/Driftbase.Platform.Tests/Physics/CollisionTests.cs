@@ -83,19 +83,19 @@ public class CollisionTests
     {
         using var host = PhysicsScene.Host();
         var physics = host.Physics();
-        physics.IgnoreLayerCollision(Layers.Player, Layers.Ground, ignoreGround);
-        physics.IgnoreLayerCollision(Layers.Trigger, Layers.Player, ignoreTrigger);
+        physics.IgnoreLayerCollision(TestLayers.Player, TestLayers.Ground, ignoreGround);
+        physics.IgnoreLayerCollision(TestLayers.Trigger, TestLayers.Player, ignoreTrigger);
         PhysicsScene.Ground(host);
         var zone = PhysicsScene.Trigger(host, "Zone", new Vector3(0, 2, 0), new Vector3(2, 1, 2));
-        zone.Layer = Layers.Trigger;
+        zone.Layer = TestLayers.Trigger;
         var log = zone.AddComponent<ContactLog>();
         var ball = PhysicsScene.Dynamic<SphereCollider>(host, "Ball", new Vector3(0, 4, 0));
-        ball.Layer = Layers.Player;
+        ball.Layer = TestLayers.Player;
 
         host.RunFor(3);
 
         Assert.Equal(rests, MathF.Abs(ball.Transform.Position.Y - 0.5f) < 0.05f);
         Assert.Equal(enters, log.Count("enter") == 1);
-        Assert.Equal(ignoreGround, physics.GetIgnoreLayerCollision(Layers.Ground, Layers.Player));
+        Assert.Equal(ignoreGround, physics.GetIgnoreLayerCollision(TestLayers.Ground, TestLayers.Player));
     }
 }

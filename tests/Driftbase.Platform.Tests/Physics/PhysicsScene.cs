@@ -10,7 +10,7 @@ internal static class PhysicsScene
     public static GameHost Host() => new(new HostOptions { FailOnLoggedException = true });
 
     /// <summary>A static box whose top face is at y = 0.</summary>
-    public static GameObject Ground(GameHost host, float size = 40f, int layer = Layers.Ground)
+    public static GameObject Ground(GameHost host, float size = 40f, int layer = TestLayers.Ground)
     {
         var g = host.CreateObject("Ground");
         g.Layer = layer;

@@ -110,4 +110,30 @@ public class ParticleEffectTests
         Assert.InRange(fx.SizeAt(p), 0.45f, 0.55f);
         Assert.InRange(fx.ColorAt(p).A, 0.45f, 0.55f);
     }
+
+    [Fact]
+    public void An_effect_takes_every_setting_of_its_preset_and_a_new_one_starts_from_the_default()
+    {
+        var odd = new ParticlePreset
+        {
+            MaxParticles = 7, PlayOnAwake = false, Loop = true, Duration = 2.5f, Burst = 3, EmissionRate = 9f,
+            LifetimeMin = 0.1f, LifetimeMax = 0.2f, SpeedMin = 0.3f, SpeedMax = 0.4f, Spread = 5f, Radius = 0.6f,
+            GravityScale = -1f, Drag = 0.7f, StartSize = 0.8f, EndSize = 0.9f, StartColor = Color.Red,
+            EndColor = Color.Black, Additive = true,
+        };
+        var settings = typeof(ParticlePreset).GetProperties().Where(p => p.CanWrite).ToArray();
+        Assert.All(settings, p => Assert.NotEqual(p.GetValue(ParticlePreset.Default), p.GetValue(odd)));
+
+        using var host = HostFixture.New();
+        var fresh = host.CreateObject("fresh").AddComponent<ParticleEffect>();
+        var used = host.CreateObject("used").AddComponent<ParticleEffect>(p => p.Use(odd));
+
+        foreach (var setting in settings)
+        {
+            var field = typeof(ParticleEffect).GetField(setting.Name);
+            Assert.True(field is not null, $"the effect has no {setting.Name}");
+            Assert.Equal(setting.GetValue(ParticlePreset.Default), field.GetValue(fresh));
+            Assert.Equal(setting.GetValue(odd), field.GetValue(used));
+        }
+    }
 }

@@ -268,4 +268,58 @@ public class TweenTests
         Assert.Equal(elasticity > 0, scales.Min() < 0.99f);
         Assert.Equal(1f, t.LocalScale.X);
     }
+
+    [Fact]
+    public void A_newer_move_takes_over_from_where_the_older_stood_and_the_older_never_completes()
+    {
+        using var host = HostFixture.New();
+        var t = host.CreateObject("t").Transform;
+        bool olderDone = false;
+        t.DoMove(new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => olderDone = true);
+        host.Step(15);
+        float stood = t.Position.X;
+        t.DoMove(new Vector3(0, 0, 0), 0.5f).SetEase(Ease.Linear);
+        host.Step(1);
+        Assert.True(t.Position.X < stood, "the older move still pushes it on");
+        host.Step(40);
+        Assert.Equal(0f, t.Position.X, 4);
+        Assert.False(olderDone);
+    }
+
+    [Fact]
+    public void A_punch_over_a_punch_settles_on_the_rest_scale_not_on_where_the_first_had_swung()
+    {
+        using var host = HostFixture.New();
+        var t = host.CreateObject("t").Transform;
+        for (int i = 0; i < 4; i++)
+        {
+            t.DoPunchScale(new Vector3(0.5f), 0.3f, 6);
+            host.Step(2);
+        }
+        host.Step(20);
+        Assert.Equal(Vector3.One, t.LocalScale);
+        Assert.Equal(0, host.GetSystem<TweenRunner>().Count);
+    }
+
+    [Fact]
+    public void Tweens_of_other_properties_or_of_other_parts_of_one_object_run_side_by_side()
+    {
+        using var host = HostFixture.New();
+        var obj = host.CreateObject("t");
+        var image = obj.AddComponent<Image>(i => i.Color = Color.Black);
+        var text = obj.AddComponent<Text>(x => x.Color = Color.Black);
+        obj.Transform.DoMove(new Vector3(10, 0, 0), 1f);
+        obj.Transform.DoScale(3f, 1f);
+        image.DoColor(Color.Red, 1f);
+        text.DoColor(Color.Red, 1f);
+        image.DoFade(0f, 1f);
+        host.Step(40);
+
+        Assert.Equal(10f, obj.Transform.Position.X, 4);
+        Assert.Equal(3f, obj.Transform.LocalScale.X, 4);
+        Assert.Equal(Color.Red, text.Color);
+        // The fade took the image's colour over from the colour tween where it stood.
+        Assert.Equal(0f, image.Color.A, 4);
+        Assert.True(image.Color.R < 0.5f, $"red {image.Color.R}");
+    }
 }

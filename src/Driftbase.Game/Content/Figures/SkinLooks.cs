@@ -1,5 +1,6 @@
 using System.Numerics;
 using Driftbase.Platform.Animation;
+using Driftbase.Platform.Core;
 using Driftbase.Platform.Rendering;
 using Driftbase.Platform.UI;
 using static Driftbase.Platform.Animation.Figure;
