@@ -10,12 +10,20 @@ public static class GameEntry
 {
     public const string BootScene = "Boot";
 
-    public static void Register(GameHost host)
+    /// <param name="developer">The developer switch, given to the run-wide managers that whichever scene starts first builds.</param>
+    public static void Register(GameHost host, bool developer = false)
     {
-        host.Scenes.Register(BootScene, BootLoaderScene.Build);
-        host.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
-        host.Scenes.Register(Map2Scene.Name, Map2Scene.Build);
+        Register(host, BootScene, BootLoaderScene.Build, developer);
+        Register(host, MainMenuScene.Name, MainMenuScene.Build, developer);
+        Register(host, Map2Scene.Name, Map2Scene.Build, developer);
     }
+
+    static void Register(GameHost host, string name, Action<GameHost> build, bool developer) =>
+        host.Scenes.Register(name, h =>
+        {
+            RunWide.Ensure(h, developer);
+            build(h);
+        });
 
     /// <summary>The scripted player for --bot, seeded from the host so one seed plays one game.</summary>
     public static PlayBot CreateBot(GameHost host) => new(host.Random.Range(0, int.MaxValue));

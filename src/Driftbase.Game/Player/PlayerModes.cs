@@ -31,6 +31,17 @@ public sealed partial class Player
         }
         if (Record is { } record) AimOffset(record._AimOffset);
         DiggerObjectToolActive(false);
+        FaceWithEmptyHands();
+    }
+
+    /// <summary>
+    /// In battle mode the hands decide the facing: a weapon raised in the hands sets
+    /// <see cref="_WeaponInHand"/> and the aiming facing itself; with nothing in them the avatar turns
+    /// to where it walks, so it can sprint.
+    /// </summary>
+    public void FaceWithEmptyHands()
+    {
+        if (_mode == Mode.BattleMode && !_WeaponInHand) _PlayerMovement.OrNull()?.ChangeMode(true);
     }
 
     public void SandboxMode()

@@ -150,6 +150,7 @@ public sealed class PlayerMovement : Component
         {
             _isFly = false;
             UI_Manager.Instance.OrNull()?.FlyButtonState(false);
+            _player.OrNull()?.FaceWithEmptyHands();
             return;
         }
         if (_player.OrNull() is { _mode: Mode.BattleMode, _WeaponInHand: false })
@@ -355,6 +356,7 @@ public sealed class PlayerMovement : Component
         _isFly = false;
         if (_rigidbody.IsAlive()) _rigidbody.UseGravity = true;
         UI_Manager.Instance.OrNull()?.FlyButtonState(false);
+        _player.OrNull()?.FaceWithEmptyHands();
     }
 
     public void StartFly()
