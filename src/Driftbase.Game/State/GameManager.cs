@@ -84,7 +84,7 @@ public sealed class GameManager : Component
             if (_CurrentPlayer.IsAlive()) Destroy(_CurrentPlayer.GameObject);
             _CurrentPlayer = null;
         }
-        if (_UIManager.IsAlive()) _UIManager._Player = null;
+        if (_UIManager.IsAlive()) _UIManager.ForgetPlayer();
     }
 
     public void SpawnPlayer(Transform? pos)

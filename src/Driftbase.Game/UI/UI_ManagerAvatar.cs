@@ -97,6 +97,15 @@ public sealed partial class UI_Manager
 
     public void ChangeWeapon() => _Player.OrNull()?.ChangeWeapon();
 
+    /// <summary>The avatar was removed: what it showed on the HUD goes with it, so the next one starts clean.</summary>
+    public void ForgetPlayer()
+    {
+        _Player = null;
+        PlayerDeath(false);
+        JetpackNonOilEvent(false);
+        FlyButtonState(false);
+    }
+
     public void PlayerDeath(bool _active)
     {
         if (!_PlayerDeathPanel.IsAlive()) return;
