@@ -207,6 +207,8 @@ public sealed partial class Player : Component
                 {
                     _IsActiveJetpack = true;
                     if (movement is not null) movement._JetpackOil = 100f;
+                    // A backpack that ran dry on another skin says nothing about this one.
+                    ui?.JetpackNonOilEvent(false);
                 }
                 else
                 {

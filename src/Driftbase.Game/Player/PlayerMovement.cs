@@ -405,7 +405,8 @@ public sealed class PlayerMovement : Component
         var player = _player.OrNull();
         if (player is null || Player.Flies(player._Skin) || !JetpackUsable) return;
         var jetpack = player._Jetpack!;
-        if (_JetpackNotOil)
+        // The dry flag is about the backpack's fuel; a jetpack built into the body has none to run out of.
+        if (_JetpackNotOil && !jetpack._BodyJetpack)
         {
             jetpack.Fly(false);
             return;

@@ -28,8 +28,8 @@ public sealed class PlayedGame : IDisposable
     public GameHost Host => Game.Host;
     public Player P => GameManager.Instance!._CurrentPlayer!;
     public PlayerMovement Movement => P._PlayerMovement!;
-    public UI_Manager Ui => UI_Manager.Instance!;
-    public InputManager Input => InputManager.Instance!;
+    public UI_Manager Ui => GameManager.Instance!._UIManager!;
+    public InputManager Input => GameManager.Instance!._InputManager!;
 
     /// <summary>The play key in the main menu, then the loading screen until the base shows.</summary>
     public void Play()
