@@ -115,17 +115,20 @@ public sealed class InputManager : Component
 
     public void Jump()
     {
+        if (ActiveMovement() is not { } movement) return;
         SettingManager.Instance.OrNull()?.Jump();
-        PlayerMovement.Instance.OrNull()?.Jump();
+        movement.Jump();
     }
 
     public void Fly()
     {
-        var movement = PlayerMovement.Instance.OrNull();
-        if (movement is null) return;
+        if (ActiveMovement() is not { } movement) return;
         if (movement._isFly) movement.FlyEnd();
         else movement.FlyStart();
     }
+
+    /// <summary>The avatar's movement while it may move: off while dead, knocked back, driving or in a mech.</summary>
+    static PlayerMovement? ActiveMovement() => PlayerMovement.Instance.OrNull() is { IsActiveAndEnabled: true } m ? m : null;
 
     public void Digger()
     {

@@ -22,7 +22,7 @@ public sealed partial class Player
 
     public void BattleMode()
     {
-        SetMovement(true);
+        SetMovement(!_Death);
         _Multytool?.Active(false);
         if (_Weapons is not null)
         {
@@ -46,7 +46,7 @@ public sealed partial class Player
 
     public void SandboxMode()
     {
-        SetMovement(true);
+        SetMovement(!_Death);
         if (_Multytool is not null)
         {
             _Multytool.Active(true);
@@ -62,7 +62,7 @@ public sealed partial class Player
 
     public void DiggerMode()
     {
-        SetMovement(true);
+        SetMovement(!_Death);
         _Multytool?.Active(false);
         LowerWeapons();
         _PlayerMovement.OrNull()?.ChangeMode(false);
@@ -113,6 +113,7 @@ public sealed partial class Player
         }
     }
 
+    // A dead avatar's movement stays off whatever is switched; the respawn turns it back on.
     // The order of the steps matters: the HUD's switch to battle mode enables the movement, so in a
     // vehicle or mech it runs before the movement is switched off, on foot after it is switched on.
 
@@ -124,7 +125,7 @@ public sealed partial class Player
         SetCollider(true);
         _Camera = Camera.Main(Host);
         SetKinematic(false);
-        SetMovement(true);
+        SetMovement(!_Death);
         _UIManager.OrNull()?.ChangeMode(Mode.BattleMode);
         HideObjects(false);
     }

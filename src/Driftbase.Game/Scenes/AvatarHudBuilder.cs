@@ -28,9 +28,12 @@ public static class AvatarHudBuilder
 
     public static void Build(UI_Manager ui, Transform canvas)
     {
-        BuildSkinButtons(ui, canvas);
-        BuildModePanels(ui, canvas);
-        BuildControlPanels(ui, canvas);
+        // The controls of play, in one group so the pause can take their clicks and keys away.
+        var play = Fill(canvas, "PlayControls");
+        ui._PlayControls = play.GameObject.AddComponent<CanvasGroup>();
+        BuildSkinButtons(ui, play.Transform);
+        BuildModePanels(ui, play.Transform);
+        BuildControlPanels(ui, play.Transform);
         BuildDeathPanel(ui, canvas);
         BuildPausePanel(ui, canvas);
         ui._Fade = Screen(canvas, "Fade", Color.Black.WithAlpha(0f));

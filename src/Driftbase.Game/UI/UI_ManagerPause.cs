@@ -17,6 +17,8 @@ public sealed partial class UI_Manager
     public Transform? _PausePanel;
     public GameObject? _PauseMainMenuButton, _PauseGoToBaseButton;
     public Image? _Fade;
+    /// <summary>The HUD's controls of play; while paused they take neither clicks nor keys.</summary>
+    public CanvasGroup? _PlayControls;
 
     public void PauseButton()
     {
@@ -24,6 +26,7 @@ public sealed partial class UI_Manager
         _IsPause = !_IsPause;
         GameManager.Instance.OrNull()?.PauseGame(_IsPause);
         if (CameraController.Instance.OrNull() is { } camera) camera._NotControl = _IsPause;
+        if (_PlayControls.IsAlive()) _PlayControls.Interactable = !_IsPause;
         if (_PausePanel is null) return;
 
         var panel = _PausePanel;
