@@ -38,6 +38,7 @@ public sealed class InputManager : Component
     public UI_Manager? _UI_Manager;
 
     OnScreenControls? _controls;
+    OnScreenControls Controls => _controls ??= Host.GetSystem<OnScreenControls>();
 
     public override int LateUpdateOrder => LateOrder;
 
@@ -45,6 +46,16 @@ public sealed class InputManager : Component
     {
         Singleton.Claim(ref Instance, this);
         HideTurnButtons(true);
+    }
+
+    /// <summary>The scheme follows the player's setting once there is one; until then the scene data's.</summary>
+    protected override void Start() => UseTouch(SettingManager.Instance.OrNull()?._TouchControls ?? _Touch);
+
+    /// <summary>Switches between the on-screen controls and keyboard and mouse, and shows the touch controls with it.</summary>
+    public void UseTouch(bool touch)
+    {
+        _Touch = touch;
+        _UI_Manager.OrNull()?.ShowTouchControls(touch);
     }
 
     protected override void LateUpdate()
@@ -65,7 +76,7 @@ public sealed class InputManager : Component
 
     void ReadTouch()
     {
-        var controls = _controls ??= Host.GetSystem<OnScreenControls>();
+        var controls = Controls;
         _Fire = controls.IsHeld("Fire");
         _FireLaser = controls.IsHeld("FireLaser");
         _Digger = controls.IsHeld("Digger");
@@ -99,7 +110,9 @@ public sealed class InputManager : Component
         _Spring = input.GetKey(Key.LeftShift);
         _Jump = input.GetKeyDown(Key.Space);
         _Breack = input.GetKey(Key.Space);
-        _UpFly = _FlyJetpack = input.GetKey(Key.E);
+        _UpFly = input.GetKey(Key.E);
+        // The on-screen jetpack button stays usable with the mouse.
+        _FlyJetpack = _UpFly || Controls.IsHeld(AvatarHudBuilder.JetpackButtonName);
         _DownFly = input.GetKey(Key.Q);
         _MoveInput = new Vector2(input.GetAxis("Horizontal"), input.GetAxis("Vertical"));
         _CameraInput = new Vector2(input.GetAxis("Mouse X"), -input.GetAxis("Mouse Y"));

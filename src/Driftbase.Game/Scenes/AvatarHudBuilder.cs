@@ -26,14 +26,14 @@ public static class AvatarHudBuilder
     static readonly Color DeathTint = Color.Hex(0x3A0F18, 0.82f);
     static readonly Color NoFuel = Color.Hex(0xFF5A5A);
 
-    public static void Build(UI_Manager ui, Transform canvas)
+    public static void Build(UI_Manager ui, Transform canvas, InputManager? input)
     {
         // The controls of play, in one group so the pause can take their clicks and keys away.
         var play = Fill(canvas, "PlayControls");
         ui._PlayControls = play.GameObject.AddComponent<CanvasGroup>();
         BuildSkinButtons(ui, play.Transform);
         BuildModePanels(ui, play.Transform);
-        BuildControlPanels(ui, play.Transform);
+        BuildControlPanels(ui, play.Transform, input);
         BuildDeathPanel(ui, canvas);
         BuildPausePanel(ui, canvas);
         ui._Fade = Screen(canvas, "Fade", Color.Black.WithAlpha(0f));
@@ -68,7 +68,7 @@ public static class AvatarHudBuilder
         ui._SandboxModeIcon = SandboxIcon;
     }
 
-    static void BuildControlPanels(UI_Manager ui, Transform canvas)
+    static void BuildControlPanels(UI_Manager ui, Transform canvas, InputManager? input)
     {
         var onFoot = Fill(canvas, "PlayerControlPanel");
         ui._PlayerControlPanel = onFoot.GameObject;
@@ -77,6 +77,12 @@ public static class AvatarHudBuilder
         ui._VehicleControlPanel.SetActive(false);
         ui._MechControlPanel.SetActive(false);
         var t = onFoot.Transform;
+        ui._TouchControls =
+        [
+            .. ui._TouchControls,
+            TouchControlsBuilder.BuildOnFoot(t, input),
+            TouchControlsBuilder.BuildMech(ui._MechControlPanel.Transform, input),
+        ];
 
         var mode = Button(t, "ChangeModeButton", "", Key.M, Anchor.BottomRight, new Vector2(-20, -20), new Vector2(84, 84),
             Look.PanelLight, ui.SwichModeButton);

@@ -19,6 +19,7 @@ public static class HudBuilder
         var c = canvas.Transform;
         ui._Canvas = canvas;
 
+        ui._TouchControls = [TouchControlsBuilder.BuildCameraPad(c, gm._InputManager)];
         var hit = Screen(c, "HitFlash", Look.HitFlash);
         gm._CanvasGroupHit = hit.GameObject.AddComponent<CanvasGroup>(g =>
         {
@@ -46,7 +47,8 @@ public static class HudBuilder
         gm._ArmorBarImage = Bar(armour.Transform, "ArmorBar", Anchor.Left, new Vector2(52, 0), new Vector2(262, 16), Look.Armour);
         gm._ArmorPanel = armour.GameObject;
 
-        AvatarHudBuilder.Build(ui, c);
+        AvatarHudBuilder.Build(ui, c, gm._InputManager);
+        ui.ShowTouchControls(false);
     }
 
     /// <summary>One counter chip in the row along the top.</summary>

@@ -16,7 +16,7 @@ public static class SettingsPanelBuilder
         var canvas = Canvas(s.Host, "SettingsCanvas", 60, s.Transform);
         var c = canvas.Transform;
         Screen(c, "Dim", Look.PanelBack, blocksClicks: true);
-        var panel = Panel(c, "SettingPanel", Anchor.Center, Vector2.Zero, new Vector2(560, 430), Look.PanelLight, 28);
+        var panel = Panel(c, "SettingPanel", Anchor.Center, Vector2.Zero, new Vector2(560, 510), Look.PanelLight, 28);
         var p = panel.Transform;
         Label(p, "Title", "Settings", Anchor.Top, new Vector2(0, 22), new Vector2(400, 50), 40, Look.Ink);
         var close = Button(p, "Close", "X", Key.None, Anchor.TopRight, new Vector2(-16, 16), new Vector2(56, 56), Look.AccentPink, s.Open, 30);
@@ -44,10 +44,20 @@ public static class SettingsPanelBuilder
             images[i] = button.GetComponent<Image>()!;
         }
 
+        s._touchControlsState = Toggle(p, "TouchControlsButton", "Touch controls", Key.F11, new Vector2(0, 210), s.TouchControls);
+
         s._Canvas = canvas;
         s._SettingPanel = p;
         s._qualityBtnImgs = images;
         s._SelectColor = Look.Accent;
         s._NonSelectColor = Look.Paper;
+    }
+
+    /// <summary>A wide switch: its caption, and its state on the right.</summary>
+    static Text Toggle(Transform panel, string name, string caption, Key key, Vector2 position, Action onClick)
+    {
+        var button = Button(panel, name, "", key, Anchor.Center, position, new Vector2(300, 56), Look.Paper, onClick);
+        Label(button.Transform, "Caption", caption, Anchor.Left, new Vector2(18, 0), new Vector2(200, 40), 24, Look.Ink, TextAlign.Left);
+        return Label(button.Transform, "State", "", Anchor.Right, new Vector2(-44, 0), new Vector2(60, 40), 24, Look.Ink, TextAlign.Right);
     }
 }

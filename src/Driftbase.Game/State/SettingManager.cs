@@ -23,10 +23,14 @@ public sealed class SettingManager : Component
     public bool _Vibro = true;
     public int _CurrentQualityID;
     public bool _isOpen;
+    /// <summary>The on-screen controls instead of keyboard and mouse (a touch screen, or trying them out).</summary>
+    public bool _TouchControls;
+    public const string TouchControlsKey = "TouchControls";
 
     public GameObject? _Canvas;
     public Transform? _SettingPanel;
     public GameObject? _soundIconActive, _soundIconDeactive, _vibroIconActive, _vibroIconDeactive;
+    public Text? _touchControlsState;
     public Image[] _qualityBtnImgs = [];
     public UColor _NonSelectColor = UColor.White;
     public UColor _SelectColor = UColor.White;
@@ -56,6 +60,7 @@ public sealed class SettingManager : Component
         var store = Host.Store;
         _Vibro = store.GetInt("Vibro", 1) == 1;
         _Sound = store.GetInt("Sound", 1) == 1;
+        _TouchControls = store.GetInt(TouchControlsKey, 0) == 1;
         _CurrentQualityID = store.GetInt("_CurrentQualityID", 0);
         if (Quality.Clamp(_CurrentQualityID) != _CurrentQualityID)
             Log.Warning($"Settings: stored quality level {_CurrentQualityID} does not exist; using {Quality.Names[Quality.Clamp(_CurrentQualityID)]}");
@@ -134,8 +139,20 @@ public sealed class SettingManager : Component
         Host.Store.SetInt("Vibro", _Vibro ? 1 : 0);
     }
 
+    public void TouchControls()
+    {
+        Click_1();
+        _TouchControls = !_TouchControls;
+        ShowSwitches();
+        Host.Store.SetInt(TouchControlsKey, _TouchControls ? 1 : 0);
+        InputManager.Instance.OrNull()?.UseTouch(_TouchControls);
+    }
+
+    static string OnOff(bool on) => on ? "on" : "off";
+
     void ShowSwitches()
     {
+        if (_touchControlsState is not null) _touchControlsState.Value = OnOff(_TouchControls);
         _soundIconActive?.SetActive(_Sound);
         _soundIconDeactive?.SetActive(!_Sound);
         _vibroIconActive?.SetActive(_Vibro);

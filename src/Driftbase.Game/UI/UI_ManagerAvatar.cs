@@ -28,6 +28,8 @@ public sealed partial class UI_Manager
     public GameObject? _JetpackButton, _JetpackNotFueldPanel, _JetpackIcon;
     public Image? _JetpackBarFueld;
     public GameObject? _RootSkinPanel;
+    /// <summary>The sticks, the camera pad and the buttons only the touch scheme needs.</summary>
+    public GameObject?[] _TouchControls = [];
 
     public void ChangeMode(Mode _mode)
     {
@@ -121,6 +123,11 @@ public sealed partial class UI_Manager
             panel.Alpha = 0f;
             panel.GameObject.SetActive(false);
         }
+    }
+
+    public void ShowTouchControls(bool _show)
+    {
+        foreach (var control in _TouchControls) control?.SetActive(_show);
     }
 
     public void FlyButtonActive(bool _active)
