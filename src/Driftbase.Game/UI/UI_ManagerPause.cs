@@ -77,7 +77,8 @@ public sealed partial class UI_Manager
     {
         if (_scene == BaseScene) GameManager.Instance.OrNull()?.ResetSetup();
         Host.Scenes.Load(_scene);
-        PauseButton();
+        // Closes the pause panel these moves start from; Resume may already have closed it during the fade.
+        if (_IsPause) PauseButton();
         if (_Fade.IsAlive()) _Fade.DoFade(0f, FadeInSeconds);
     }
 }

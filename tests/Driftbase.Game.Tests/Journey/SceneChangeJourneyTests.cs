@@ -51,4 +51,28 @@ public class SceneChangeJourneyTests
         Assert.False(g.Ui._JetpackNotFueldPanel.ActiveInHierarchy);
         Assert.False(g.Ui._JetpackNotFueldPanel.ActiveSelf);
     }
+
+    [Fact]
+    public void Resume_pressed_during_the_fade_to_the_menu_leaves_the_next_visit_unpaused()
+    {
+        using var g = new PlayedGame();
+        g.Tap(Key.Escape, 10);
+        g.Tap(Key.N, 2);
+        g.Tap(Key.Enter, 2);
+        Assert.False(g.Ui._IsPause);
+        g.Host.RunFor(1f);
+        Assert.Equal(MainMenuScene.Name, g.Host.Scenes.Active.Name);
+        Assert.False(g.Ui._IsPause);
+        g.Host.RunFor(1.2f);
+
+        g.Play();
+
+        Assert.False(GameManager.Instance!._IsPause);
+        Assert.False(g.Input._StopControl);
+        Assert.False(g.Ui._PausePanel!.GameObject.ActiveSelf);
+        var start = g.P.Transform.Position;
+        g.Keys.Hold(Key.W, 15);
+        g.Host.Step(15);
+        Assert.True(Vector3.Distance(start, g.P.Transform.Position) > 0.5f);
+    }
 }
