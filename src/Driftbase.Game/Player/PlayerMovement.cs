@@ -381,7 +381,8 @@ public sealed class PlayerMovement : Component
             if (sound is not null)
             {
                 sound.Pitch = sprint ? 0.9f : 1f;
-                if (!sound.IsPlaying && SoundOn) sound.Play();
+                if (!SoundOn) sound.Stop();
+                else if (!sound.IsPlaying) sound.Play();
             }
             return;
         }
