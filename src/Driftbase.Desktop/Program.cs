@@ -52,7 +52,7 @@ public static class Program
 
         try
         {
-            GameEntry.Register(host);
+            GameEntry.Register(host, options.Developer);
             string scene = options.Scene ?? GameEntry.BootScene;
             if (!host.Scenes.Exists(scene))
             {

@@ -15,6 +15,7 @@ public static class CommandLine
           --headless            run without a window (with --frames N, or until interrupted)
           --seed N              seed of the game's random numbers (default 1)
           --bot                 a scripted player plays
+          --developer           the developer switch: no saved counters, plenty of everything, a HUD hide button
           --fullscreen          fill the screen
           --width W             window width (default 1280)
           --height H            window height (default 720)
@@ -48,6 +49,7 @@ public static class CommandLine
             {
                 case "--headless": if (!NoValue(flag, inline, out error)) return false; options = options with { Headless = true }; break;
                 case "--bot": if (!NoValue(flag, inline, out error)) return false; options = options with { Bot = true }; break;
+                case "--developer": if (!NoValue(flag, inline, out error)) return false; options = options with { Developer = true }; break;
                 case "--fullscreen": if (!NoValue(flag, inline, out error)) return false; options = options with { Fullscreen = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--data-dir":

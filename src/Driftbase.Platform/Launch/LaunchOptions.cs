@@ -17,6 +17,8 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public int Seed { get; init; } = 1;
     public bool Bot { get; init; }
+    /// <summary>The game's developer switch.</summary>
+    public bool Developer { get; init; }
     public bool Fullscreen { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
