@@ -26,16 +26,18 @@ public static class AvatarHudBuilder
     static readonly Color DeathTint = Color.Hex(0x3A0F18, 0.82f);
     static readonly Color NoFuel = Color.Hex(0xFF5A5A);
 
-    public static void Build(UI_Manager ui, Transform canvas, InputManager? input)
+    /// <param name="hud">What the developer's hide button fades; <paramref name="canvas"/> holds what stays.</param>
+    public static void Build(UI_Manager ui, Transform hud, Transform canvas, InputManager? input)
     {
         // The controls of play, in one group so the pause can take their clicks and keys away.
-        var play = Fill(canvas, "PlayControls");
+        var play = Fill(hud, "PlayControls");
         ui._PlayControls = play.GameObject.AddComponent<CanvasGroup>();
         BuildSkinButtons(ui, play.Transform);
         BuildModePanels(ui, play.Transform);
         BuildControlPanels(ui, play.Transform, input);
-        BuildDeathPanel(ui, canvas);
-        BuildPausePanel(ui, canvas);
+        BuildDeathPanel(ui, hud);
+        BuildPausePanel(ui, hud, canvas);
+        BuildHideButton(ui, canvas);
         ui._Fade = Screen(canvas, "Fade", Color.Black.WithAlpha(0f));
     }
 
@@ -125,9 +127,17 @@ public static class AvatarHudBuilder
         ui._PlayerDeathPanel = dim.GameObject.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
     }
 
-    static void BuildPausePanel(UI_Manager ui, Transform canvas)
+    static void BuildHideButton(UI_Manager ui, Transform canvas)
     {
-        var pause = Button(canvas, "PauseButton", "II", Key.Escape, Anchor.TopRight, new Vector2(-96, 20), new Vector2(64, 64),
+        var hide = Button(canvas, "HideButton", "", Key.H, Anchor.TopRight, new Vector2(-172, 20), new Vector2(64, 64),
+            Look.PanelBack, ui.HideUI);
+        Icon(hide.Transform, "Eye", Sprites.Ring, Anchor.Center, Vector2.Zero, 36, Look.Paper);
+        ui._HideButton = hide.GameObject;
+    }
+
+    static void BuildPausePanel(UI_Manager ui, Transform hud, Transform canvas)
+    {
+        var pause = Button(hud, "PauseButton", "II", Key.Escape, Anchor.TopRight, new Vector2(-96, 20), new Vector2(64, 64),
             Look.PanelBack, ui.PauseButton);
         pause.GetComponentInChildren<Text>()!.Color = Look.Paper;
 

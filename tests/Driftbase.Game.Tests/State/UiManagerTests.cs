@@ -40,7 +40,7 @@ public class UiManagerTests
         using var game = TestGame.Start();
         game.Gm.ChageMode(SceneMode.Base);
 
-        game.Host.Find("HUDCanvas")!.Transform.Find("SettingsButton")!.GameObject.GetComponent<Button>()!.Click();
+        game.Host.Find("HUDCanvas")!.Transform.Find("Hud")!.Find("SettingsButton")!.GameObject.GetComponent<Button>()!.Click();
 
         Assert.True(game.Settings._isOpen);
         Assert.True(game.Settings._Canvas!.ActiveSelf);
