@@ -18,6 +18,8 @@ public sealed class SettingManager : Component
 
     public const float QualitySampleSeconds = 5f;
     public const float SlowFrameRate = 27f;
+    /// <summary>The quality level of a first run.</summary>
+    public const int DefaultQualityID = 0;
 
     public bool _Sound = true;
     public bool _Vibro = true;
@@ -61,9 +63,13 @@ public sealed class SettingManager : Component
         _Vibro = store.GetInt("Vibro", 1) == 1;
         _Sound = store.GetInt("Sound", 1) == 1;
         _TouchControls = store.GetInt(TouchControlsKey, 0) == 1;
-        _CurrentQualityID = store.GetInt("_CurrentQualityID", 0);
+        _CurrentQualityID = store.GetInt("_CurrentQualityID", DefaultQualityID);
         if (Quality.Clamp(_CurrentQualityID) != _CurrentQualityID)
-            Log.Warning($"Settings: stored quality level {_CurrentQualityID} does not exist; using {Quality.Names[Quality.Clamp(_CurrentQualityID)]}");
+        {
+            // A level from another build means nothing here: start from the level a first run gets.
+            Log.Warning($"Settings: stored quality level {_CurrentQualityID} does not exist; using {Quality.Names[DefaultQualityID]}");
+            _CurrentQualityID = DefaultQualityID;
+        }
         QualitySettup(_CurrentQualityID);
         ShowSwitches();
 
@@ -88,7 +94,7 @@ public sealed class SettingManager : Component
     public void QualitySettup(int index)
     {
         Click_1();
-        // A stored level from another build may be out of range: use the nearest level there is.
+        // Only a level that exists can be selected.
         index = Quality.Clamp(index);
         _CurrentQualityID = index;
         for (int i = 0; i < _qualityBtnImgs.Length; i++)
