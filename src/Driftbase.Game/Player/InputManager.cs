@@ -115,7 +115,9 @@ public sealed class InputManager : Component
         _FlyJetpack = _UpFly || Controls.IsHeld(AvatarHudBuilder.JetpackButtonName);
         _DownFly = input.GetKey(Key.Q);
         _MoveInput = new Vector2(input.GetAxis("Horizontal"), input.GetAxis("Vertical"));
-        _CameraInput = new Vector2(input.GetAxis("Mouse X"), -input.GetAxis("Mouse Y"));
+        // The axis is negated by default; the player's invert setting turns that round.
+        float lookY = input.GetAxis("Mouse Y");
+        _CameraInput = new Vector2(input.GetAxis("Mouse X"), SettingManager.Instance.OrNull() is { _InvertMouseY: true } ? lookY : -lookY);
     }
 
     // ---- handlers of the on-screen buttons -----------------------------------------------------

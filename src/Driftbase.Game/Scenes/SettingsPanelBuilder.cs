@@ -44,7 +44,8 @@ public static class SettingsPanelBuilder
             images[i] = button.GetComponent<Image>()!;
         }
 
-        s._touchControlsState = Toggle(p, "TouchControlsButton", "Touch controls", Key.F11, new Vector2(0, 210), s.TouchControls);
+        s._invertMouseYState = Toggle(p, "InvertMouseYButton", "Invert mouse Y", Key.F10, new Vector2(-135, 210), s.InvertMouseY);
+        s._touchControlsState = Toggle(p, "TouchControlsButton", "Touch controls", Key.F11, new Vector2(135, 210), s.TouchControls);
 
         s._Canvas = canvas;
         s._SettingPanel = p;
@@ -56,8 +57,8 @@ public static class SettingsPanelBuilder
     /// <summary>A wide switch: its caption, and its state on the right.</summary>
     static Text Toggle(Transform panel, string name, string caption, Key key, Vector2 position, Action onClick)
     {
-        var button = Button(panel, name, "", key, Anchor.Center, position, new Vector2(300, 56), Look.Paper, onClick);
-        Label(button.Transform, "Caption", caption, Anchor.Left, new Vector2(18, 0), new Vector2(200, 40), 24, Look.Ink, TextAlign.Left);
-        return Label(button.Transform, "State", "", Anchor.Right, new Vector2(-44, 0), new Vector2(60, 40), 24, Look.Ink, TextAlign.Right);
+        var button = Button(panel, name, "", key, Anchor.Center, position, new Vector2(255, 56), Look.Paper, onClick);
+        Label(button.Transform, "Caption", caption, Anchor.Left, new Vector2(14, 0), new Vector2(170, 40), 21, Look.Ink, TextAlign.Left);
+        return Label(button.Transform, "State", "", Anchor.Right, new Vector2(-46, 0), new Vector2(44, 40), 21, Look.Ink, TextAlign.Right);
     }
 }

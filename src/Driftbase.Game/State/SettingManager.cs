@@ -28,11 +28,14 @@ public sealed class SettingManager : Component
     /// <summary>The on-screen controls instead of keyboard and mouse (a touch screen, or trying them out).</summary>
     public bool _TouchControls;
     public const string TouchControlsKey = "TouchControls";
+    /// <summary>Pushing the mouse forward looks down instead of up.</summary>
+    public bool _InvertMouseY;
+    public const string InvertMouseYKey = "InvertMouseY";
 
     public GameObject? _Canvas;
     public Transform? _SettingPanel;
     public GameObject? _soundIconActive, _soundIconDeactive, _vibroIconActive, _vibroIconDeactive;
-    public Text? _touchControlsState;
+    public Text? _touchControlsState, _invertMouseYState;
     public Image[] _qualityBtnImgs = [];
     public UColor _NonSelectColor = UColor.White;
     public UColor _SelectColor = UColor.White;
@@ -63,6 +66,7 @@ public sealed class SettingManager : Component
         _Vibro = store.GetInt("Vibro", 1) == 1;
         _Sound = store.GetInt("Sound", 1) == 1;
         _TouchControls = store.GetInt(TouchControlsKey, 0) == 1;
+        _InvertMouseY = store.GetInt(InvertMouseYKey, 0) == 1;
         _CurrentQualityID = store.GetInt("_CurrentQualityID", DefaultQualityID);
         if (Quality.Clamp(_CurrentQualityID) != _CurrentQualityID)
         {
@@ -154,11 +158,20 @@ public sealed class SettingManager : Component
         InputManager.Instance.OrNull()?.UseTouch(_TouchControls);
     }
 
+    public void InvertMouseY()
+    {
+        Click_1();
+        _InvertMouseY = !_InvertMouseY;
+        ShowSwitches();
+        Host.Store.SetInt(InvertMouseYKey, _InvertMouseY ? 1 : 0);
+    }
+
     static string OnOff(bool on) => on ? "on" : "off";
 
     void ShowSwitches()
     {
         if (_touchControlsState is not null) _touchControlsState.Value = OnOff(_TouchControls);
+        if (_invertMouseYState is not null) _invertMouseYState.Value = OnOff(_InvertMouseY);
         _soundIconActive?.SetActive(_Sound);
         _soundIconDeactive?.SetActive(!_Sound);
         _vibroIconActive?.SetActive(_Vibro);
