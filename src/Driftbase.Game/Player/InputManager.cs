@@ -77,9 +77,9 @@ public sealed class InputManager : Component
     void ReadTouch()
     {
         var controls = Controls;
-        _Fire = controls.IsHeld("Fire");
+        _Fire = controls.IsHeld(OnScreen(PlayerAction.Fire));
         _FireLaser = controls.IsHeld("FireLaser");
-        _Digger = controls.IsHeld("Digger");
+        _Digger = controls.IsHeld(OnScreen(PlayerAction.Dig));
         _Spring = _PlayerJoystick.IsAlive() && _PlayerJoystick.IsRunning;
         _Breack = controls.IsHeld("Breack");
 
@@ -93,6 +93,8 @@ public sealed class InputManager : Component
         _CameraInput = _TouchPad.IsAlive() ? _TouchPad.GetInput(_CameraSensity) : Vector2.Zero;
     }
 
+    static string OnScreen(PlayerAction action) => PlayerActions.Of(action).OnScreen!;
+
     /// <summary>Pedals, not a stick: left wins over right and gas over back when both are held.</summary>
     public static Vector2 VehicleInput(OnScreenControls controls) => new(
         controls.IsHeld("Left") ? -1f : controls.IsHeld("Right") ? 1f : 0f,
@@ -103,17 +105,17 @@ public sealed class InputManager : Component
         var input = Host.Input;
         // A click that lands on the interface belongs to it.
         bool free = !input.PointerOverUi;
-        bool primary = free && input.GetMouseButton(MouseButton.Left);
+        bool primary = free && PlayerActions.MouseHeld(input, PlayerAction.Fire);
         _MoveObject = primary;
         _Fire = primary;
-        _Digger = free && input.GetMouseButton(MouseButton.Middle);
-        _Spring = input.GetKey(Key.LeftShift);
-        _Jump = input.GetKeyDown(Key.Space);
-        _Breack = input.GetKey(Key.Space);
-        _UpFly = input.GetKey(Key.E);
+        _Digger = free && PlayerActions.MouseHeld(input, PlayerAction.Dig);
+        _Spring = PlayerActions.Held(input, PlayerAction.Sprint);
+        _Jump = PlayerActions.Pressed(input, PlayerAction.Jump);
+        _Breack = PlayerActions.Held(input, PlayerAction.Jump);
+        _UpFly = PlayerActions.Held(input, PlayerAction.Jetpack);
         // The on-screen jetpack button stays usable with the mouse.
-        _FlyJetpack = _UpFly || Controls.IsHeld(AvatarHudBuilder.JetpackButtonName);
-        _DownFly = input.GetKey(Key.Q);
+        _FlyJetpack = _UpFly || Controls.IsHeld(OnScreen(PlayerAction.Jetpack));
+        _DownFly = PlayerActions.Held(input, PlayerAction.FlyDown);
         _MoveInput = new Vector2(input.GetAxis("Horizontal"), input.GetAxis("Vertical"));
         // The axis is negated by default; the player's invert setting turns that round.
         float lookY = input.GetAxis("Mouse Y");

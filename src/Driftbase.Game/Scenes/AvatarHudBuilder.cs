@@ -18,7 +18,7 @@ public static class AvatarHudBuilder
     /// <summary>Points up to take off; the button turns over while flying, so it points down to land.</summary>
     public const string FlyIcon = Sprites.Arrow;
     public const string JetpackIcon = Sprites.Triangle;
-    public const string JetpackButtonName = "Jetpack";
+    public static readonly string JetpackButtonName = PlayerActions.Of(PlayerAction.Jetpack).OnScreen!;
 
     public const float SkinButtonWidth = 76f;
     public const float SkinButtonHeight = 44f;
@@ -46,10 +46,11 @@ public static class AvatarHudBuilder
         var root = Rect(canvas, "SkinPanel", Anchor.TopLeft, new Vector2(20, 84), new Vector2(Player.SkinCount * (SkinButtonWidth + 6), SkinButtonHeight));
         ui._RootSkinPanel = root.GameObject;
         ui._SkinButtonSetups = new SkinButtonSetup[Player.SkinCount];
+        var skinKeys = PlayerActions.Of(PlayerAction.ChangeSkin).Keys;
         for (int i = 0; i < Player.SkinCount; i++)
         {
             int skin = i;
-            var button = Button(root.Transform, "Skin_" + i, SkinFigures.DisplayName((Skin)i), Key.Alpha1 + i, Anchor.Left,
+            var button = Button(root.Transform, "Skin_" + i, SkinFigures.DisplayName((Skin)i), skinKeys[i], Anchor.Left,
                 new Vector2(i * (SkinButtonWidth + 6), 0), new Vector2(SkinButtonWidth, SkinButtonHeight), ui._SkinDeactiveColor,
                 () => ui.ChangeSkin(skin), fontSize: 13f);
             ui._SkinButtonSetups[i] = new SkinButtonSetup
@@ -86,12 +87,12 @@ public static class AvatarHudBuilder
             TouchControlsBuilder.BuildMech(ui._MechControlPanel.Transform, input),
         ];
 
-        var mode = Button(t, "ChangeModeButton", "", Key.M, Anchor.BottomRight, new Vector2(-20, -20), new Vector2(84, 84),
+        var mode = Button(t, "ChangeModeButton", "", PlayerActions.KeyOf(PlayerAction.SwitchMode), Anchor.BottomRight, new Vector2(-20, -20), new Vector2(84, 84),
             Look.PanelLight, ui.SwichModeButton);
         ui._ChangeModeButtonRoot = mode.GameObject;
         ui._ChangeModeIcon = Icon(mode.Transform, "ModeIcon", SandboxIcon, Anchor.Center, Vector2.Zero, 52, Look.Ink);
 
-        var fly = Button(t, "FlyButton", "", Key.F, Anchor.BottomRight, new Vector2(-236, -20), new Vector2(84, 84),
+        var fly = Button(t, "FlyButton", "", PlayerActions.KeyOf(PlayerAction.TakeOff), Anchor.BottomRight, new Vector2(-236, -20), new Vector2(84, 84),
             Look.AccentBlue, () => InputManager.Instance.OrNull()?.Fly());
         Icon(fly.Transform, "FlyIcon", FlyIcon, Anchor.Center, Vector2.Zero, 52, Look.Paper);
         ui._FlyButton = fly.GameObject;
@@ -106,11 +107,11 @@ public static class AvatarHudBuilder
         back.GameObject.AddComponent<HoldButton>(b =>
         {
             b.ButtonName = JetpackButtonName;
-            b.Shortcut = Key.E;
+            b.Shortcut = PlayerActions.KeyOf(PlayerAction.Jetpack);
             b.OnPress = () => InputManager.Instance.OrNull()?.JetpackFly(true);
             b.OnRelease = () => InputManager.Instance.OrNull()?.JetpackFly(false);
         });
-        KeyTag(jt, Key.E);
+        KeyTag(jt, PlayerActions.KeyOf(PlayerAction.Jetpack));
         ui._JetpackButton = back.GameObject;
         ui._JetpackIcon = Icon(jt, "JetpackIcon", JetpackIcon, Anchor.Center, Vector2.Zero, 60, Look.Ink).GameObject;
         ui._JetpackBarFueld = Bar(jt, "FuelBar", Anchor.Bottom, new Vector2(0, 18), new Vector2(96, 12), Look.Accent);
@@ -129,7 +130,7 @@ public static class AvatarHudBuilder
 
     static void BuildHideButton(UI_Manager ui, Transform canvas)
     {
-        var hide = Button(canvas, "HideButton", "", Key.H, Anchor.TopRight, new Vector2(-172, 20), new Vector2(64, 64),
+        var hide = Button(canvas, "HideButton", "", PlayerActions.KeyOf(PlayerAction.HideHud), Anchor.TopRight, new Vector2(-172, 20), new Vector2(64, 64),
             Look.PanelBack, ui.HideUI);
         Icon(hide.Transform, "Eye", Sprites.Ring, Anchor.Center, Vector2.Zero, 36, Look.Paper);
         ui._HideButton = hide.GameObject;
@@ -137,18 +138,18 @@ public static class AvatarHudBuilder
 
     static void BuildPausePanel(UI_Manager ui, Transform hud, Transform canvas)
     {
-        var pause = Button(hud, "PauseButton", "II", Key.Escape, Anchor.TopRight, new Vector2(-96, 20), new Vector2(64, 64),
+        var pause = Button(hud, "PauseButton", "II", PlayerActions.KeyOf(PlayerAction.Pause), Anchor.TopRight, new Vector2(-96, 20), new Vector2(64, 64),
             Look.PanelBack, ui.PauseButton);
         pause.GetComponentInChildren<Text>()!.Color = Look.Paper;
 
         var panel = Panel(canvas, "PausePanel", Anchor.Center, Vector2.Zero, new Vector2(420, 340), Look.PanelLight, 28);
         var p = panel.Transform;
         Label(p, "Title", "Pause", Anchor.Top, new Vector2(0, 24), new Vector2(380, 60), 44, Look.Ink);
-        ui._PauseMainMenuButton = Button(p, "MainMenuButton", "Main menu", Key.N, Anchor.Top, new Vector2(0, 96),
+        ui._PauseMainMenuButton = Button(p, "MainMenuButton", "Main menu", PlayerActions.KeyOf(PlayerAction.MainMenu), Anchor.Top, new Vector2(0, 96),
             new Vector2(300, 64), Look.Accent, ui.GoMainMenu).GameObject;
-        ui._PauseGoToBaseButton = Button(p, "GoToBaseButton", "Back to base", Key.B, Anchor.Top, new Vector2(0, 176),
+        ui._PauseGoToBaseButton = Button(p, "GoToBaseButton", "Back to base", PlayerActions.KeyOf(PlayerAction.BackToBase), Anchor.Top, new Vector2(0, 176),
             new Vector2(300, 64), Look.Accent, ui.GoToBase).GameObject;
-        Button(p, "ResumeButton", "Resume", Key.Enter, Anchor.Top, new Vector2(0, 256), new Vector2(300, 64),
+        Button(p, "ResumeButton", "Resume", PlayerActions.KeyOf(PlayerAction.Resume), Anchor.Top, new Vector2(0, 256), new Vector2(300, 64),
             Look.AccentGreen, ui.PauseButton);
         ui._PausePanel = p;
     }

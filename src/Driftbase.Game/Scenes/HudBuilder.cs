@@ -39,7 +39,7 @@ public static class HudBuilder
         (gm._TreshPanel, gm._TreshTxt) = Counter(row.Transform, "Tresh", Icons.Tresh, Look.Tresh);
         (gm._OilPanel, gm._OilTxt) = Counter(row.Transform, "Oil", Icons.Oil, Look.Oil);
 
-        var settings = Button(h, "SettingsButton", "", Key.O, Anchor.TopRight, new Vector2(-20, 20), new Vector2(64, 64),
+        var settings = Button(h, "SettingsButton", "", PlayerActions.KeyOf(PlayerAction.Settings), Anchor.TopRight, new Vector2(-20, 20), new Vector2(64, 64),
             Look.PanelBack, ui.SettingMenu);
         Icon(settings.Transform, "Gear", Icons.Settings, Anchor.Center, Vector2.Zero, 40, Look.Paper);
 

@@ -9,7 +9,7 @@ namespace Driftbase.Game;
 /// <summary>The settings canvas: sound and vibration switches with on/off pictures, and one button per quality level.</summary>
 public static class SettingsPanelBuilder
 {
-    public static readonly Key[] QualityKeys = [Key.F7, Key.F8, Key.F9];
+    public static readonly Key[] QualityKeys = PlayerActions.Of(PlayerAction.Quality).Keys;
 
     public static void Build(SettingManager s, IReadOnlyList<string> qualityNames)
     {
@@ -20,14 +20,14 @@ public static class SettingsPanelBuilder
         var p = panel.Transform;
         Label(p, "Title", "Settings", Anchor.Top, new Vector2(0, 22), new Vector2(400, 50), 40, Look.Ink);
         var close = Button(p, "Close", "X", Key.None, Anchor.TopRight, new Vector2(-16, 16), new Vector2(56, 56), Look.AccentPink, s.Open, 30);
-        KeyTag(close.Transform, Key.O);
+        KeyTag(close.Transform, PlayerActions.KeyOf(PlayerAction.Settings));
 
-        var sound = Button(p, "SoundButton", "", Key.F5, Anchor.Center, new Vector2(-110, -40), new Vector2(150, 120), Look.Paper, s.Sound);
+        var sound = Button(p, "SoundButton", "", PlayerActions.KeyOf(PlayerAction.Sound), Anchor.Center, new Vector2(-110, -40), new Vector2(150, 120), Look.Paper, s.Sound);
         s._soundIconActive = Icon(sound.Transform, "SoundOn", Icons.SoundOn, Anchor.Center, new Vector2(0, -10), 64, Look.Ink).GameObject;
         s._soundIconDeactive = Icon(sound.Transform, "SoundOff", Icons.Off, Anchor.Center, new Vector2(0, -10), 64, Look.Muted).GameObject;
         Label(sound.Transform, "Caption", "Sound", Anchor.Bottom, new Vector2(0, -8), new Vector2(140, 30), 22, Look.Ink);
 
-        var vibro = Button(p, "VibroButton", "", Key.F6, Anchor.Center, new Vector2(110, -40), new Vector2(150, 120), Look.Paper, s.Vibro);
+        var vibro = Button(p, "VibroButton", "", PlayerActions.KeyOf(PlayerAction.Vibration), Anchor.Center, new Vector2(110, -40), new Vector2(150, 120), Look.Paper, s.Vibro);
         s._vibroIconActive = Icon(vibro.Transform, "VibroOn", Icons.VibroOn, Anchor.Center, new Vector2(0, -10), 64, Look.Ink).GameObject;
         s._vibroIconDeactive = Icon(vibro.Transform, "VibroOff", Icons.Off, Anchor.Center, new Vector2(0, -10), 64, Look.Muted).GameObject;
         Label(vibro.Transform, "Caption", "Vibration", Anchor.Bottom, new Vector2(0, -8), new Vector2(140, 30), 22, Look.Ink);
@@ -44,8 +44,8 @@ public static class SettingsPanelBuilder
             images[i] = button.GetComponent<Image>()!;
         }
 
-        s._invertMouseYState = Toggle(p, "InvertMouseYButton", "Invert mouse Y", Key.F10, new Vector2(-135, 210), s.InvertMouseY);
-        s._touchControlsState = Toggle(p, "TouchControlsButton", "Touch controls", Key.F11, new Vector2(135, 210), s.TouchControls);
+        s._invertMouseYState = Toggle(p, "InvertMouseYButton", "Invert mouse Y", PlayerActions.KeyOf(PlayerAction.InvertMouseY), new Vector2(-135, 210), s.InvertMouseY);
+        s._touchControlsState = Toggle(p, "TouchControlsButton", "Touch controls", PlayerActions.KeyOf(PlayerAction.TouchControls), new Vector2(135, 210), s.TouchControls);
 
         s._Canvas = canvas;
         s._SettingPanel = p;
