@@ -44,6 +44,8 @@ public sealed class PlayerMovement : Component
     public float _JetpackMaxOil = 100f;
     public float _JetpackSpeed = 10f;
     public bool _JetpackNotOil;
+    /// <summary>What the fuel bar shows, 0 to 1; the HUD watches it.</summary>
+    public readonly Bindable<float> FuelBar = new(1f);
 
     public bool _isFly;
     public bool _StartFly;
@@ -422,7 +424,7 @@ public sealed class PlayerMovement : Component
     {
         var ui = UI_Manager.Instance.OrNull();
         _JetpackOil -= FuelPerFrame;
-        ui?.JetpackOil(_JetpackOil, _JetpackMaxOil);
+        ShowFuel();
         if (_JetpackOil > 0f)
         {
             _JetpackNotOil = false;
@@ -454,6 +456,11 @@ public sealed class PlayerMovement : Component
         _ => (0f, 0),
     };
 
+    public void ShowFuel()
+    {
+        if (_JetpackMaxOil > 0f) FuelBar.Value = _JetpackOil / _JetpackMaxOil;
+    }
+
     public void AddOil(float _value)
     {
         if (_player.OrNull()?._Jetpack.OrNull() is { _BodyJetpack: true }) return;
@@ -461,10 +468,10 @@ public sealed class PlayerMovement : Component
         if (_JetpackOil > 0f)
         {
             _JetpackNotOil = false;
+            ShowFuel();
             if (UI_Manager.Instance.OrNull() is { } ui)
             {
                 ui.JetpackNonOilEvent(false);
-                ui.JetpackOil(_JetpackOil, _JetpackMaxOil);
                 ui.JetpackActive(true);
             }
         }

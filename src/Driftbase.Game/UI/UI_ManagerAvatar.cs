@@ -102,6 +102,7 @@ public sealed partial class UI_Manager
     /// <summary>The avatar was removed: what it showed on the HUD goes with it, so the next one starts clean.</summary>
     public void ForgetPlayer()
     {
+        StopWatching();
         _Player = null;
         PlayerDeath(false);
         JetpackNonOilEvent(false);
@@ -153,11 +154,6 @@ public sealed partial class UI_Manager
     {
         _JetpackButton?.SetActive(_Active);
         _Player.OrNull()?.ActiveJetpack(_Active);
-    }
-
-    public void JetpackOil(float _oil, float _maxOil)
-    {
-        if (_JetpackBarFueld.IsAlive() && _maxOil > 0f) _JetpackBarFueld.FillAmount = _oil / _maxOil;
     }
 
     public void JetpackNonOilEvent(bool _active)

@@ -53,9 +53,9 @@ public class UiManagerTests
         game.Gm.ChageMode(SceneMode.Base);
         game.Host.Step();
 
-        var ticket = game.Gm._TicketPanel!.GetComponent<RectTransform>()!;
-        var tresh = game.Gm._TreshPanel!.GetComponent<RectTransform>()!;
-        Assert.False(game.Gm._CrystalPanel!.ActiveSelf);
+        var ticket = game.Gm._UIManager!._TicketReadout!._Panel!.GetComponent<RectTransform>()!;
+        var tresh = game.Gm._UIManager!._TreshReadout!._Panel!.GetComponent<RectTransform>()!;
+        Assert.False(game.Gm._UIManager!._CrystalReadout!._Panel!.ActiveSelf);
         Assert.Equal(ticket.AnchoredPosition.X + ticket.SizeDelta.X + 12f, tresh.AnchoredPosition.X);
     }
 }
