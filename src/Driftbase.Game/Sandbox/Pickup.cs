@@ -40,6 +40,12 @@ public sealed class Pickup : Component
     Routine? _step;
     Action? _get, _hideMesh, _destroySelf;
 
+    // The mesh grows and shrinks each time the avatar passes by; it is scaled here rather than by a tween
+    // each time, so walking about the base leaves no garbage.
+    float _scaleFrom, _scaleTo, _scaleSeconds, _scaleElapsed;
+    Action? _scaled;
+    bool _scaling;
+
     protected override void Start()
     {
         if (_NotResource)
@@ -56,19 +62,39 @@ public sealed class Pickup : Component
     {
         _isActive = on;
         if (!_MeshRoot.IsAlive()) return;
-        var mesh = _MeshRoot;
-        mesh.KillTweens();
         if (on)
         {
-            mesh.SetActive(true);
-            mesh.Transform.DoScale(1f, GrowSeconds);
-            StopRoutine(_step);
-            _step = StartRoutine(Step());
+            _MeshRoot.SetActive(true);
+            ScaleMesh(1f, GrowSeconds, null);
+            // One routine for the pickup's life: it idles while inactive instead of being made anew.
+            _step ??= StartRoutine(Step());
         }
         else
         {
-            mesh.Transform.DoScale(ShrunkScale, ShrinkSeconds).OnComplete(_hideMesh ??= HideMesh);
+            ScaleMesh(ShrunkScale, ShrinkSeconds, _hideMesh ??= HideMesh);
         }
+    }
+
+    /// <summary>Eases the mesh's scale to <paramref name="to"/> over <paramref name="seconds"/>, then runs <paramref name="then"/>.</summary>
+    void ScaleMesh(float to, float seconds, Action? then)
+    {
+        _scaleFrom = _MeshRoot!.Transform.LocalScale.X;
+        _scaleTo = to;
+        _scaleSeconds = seconds;
+        _scaleElapsed = 0f;
+        _scaled = then;
+        _scaling = true;
+    }
+
+    protected override void Update()
+    {
+        if (!_scaling || !_MeshRoot.IsAlive()) return;
+        _scaleElapsed += Time.DeltaTime;
+        float k = _scaleSeconds > 0f ? Math.Min(1f, _scaleElapsed / _scaleSeconds) : 1f;
+        _MeshRoot.Transform.LocalScale = new Vector3(MathEx.Lerp(_scaleFrom, _scaleTo, Easing.Apply(Ease.OutQuad, k)));
+        if (k < 1f) return;
+        _scaling = false;
+        _scaled?.Invoke();
     }
 
     void HideMesh() => _MeshRoot?.SetActive(false);
@@ -120,9 +146,9 @@ public sealed class Pickup : Component
 
     IEnumerator<Wait> Step()
     {
-        while (_isActive)
+        while (true)
         {
-            if (Player.Instance.IsAlive() && _MeshRoot.IsAlive())
+            if (_isActive && Player.Instance.IsAlive() && _MeshRoot.IsAlive())
             {
                 var avatar = Player.Instance.Transform.Position;
                 if (_NotResource) FaceYaw(_MeshRoot.Transform, avatar);
@@ -146,7 +172,7 @@ public sealed class Pickup : Component
         {
             _MoveToPlayer = true;
             Pay(player);
-            mesh.DoScale(ShrunkScale, CollectShrinkSeconds).OnComplete(_destroySelf ??= DestroySelf);
+            ScaleMesh(ShrunkScale, CollectShrinkSeconds, _destroySelf ??= DestroySelf);
         }
         if (_MoveToPlayer)
         {
