@@ -39,12 +39,8 @@ public sealed class Pickup : Component
 
     Routine? _step;
     Action? _get, _hideMesh, _destroySelf;
-
-    // The mesh grows and shrinks each time the avatar passes by; it is scaled here rather than by a tween
-    // each time, so walking about the base leaves no garbage.
-    float _scaleFrom, _scaleTo, _scaleSeconds, _scaleElapsed;
-    Action? _scaled;
-    bool _scaling;
+    // The mesh grows and shrinks each time the avatar passes by: one reused animator, not a tween each time.
+    ScaleAnimator? _scaler;
 
     protected override void Start()
     {
@@ -75,26 +71,10 @@ public sealed class Pickup : Component
         }
     }
 
-    /// <summary>Eases the mesh's scale to <paramref name="to"/> over <paramref name="seconds"/>, then runs <paramref name="then"/>.</summary>
     void ScaleMesh(float to, float seconds, Action? then)
     {
-        _scaleFrom = _MeshRoot!.Transform.LocalScale.X;
-        _scaleTo = to;
-        _scaleSeconds = seconds;
-        _scaleElapsed = 0f;
-        _scaled = then;
-        _scaling = true;
-    }
-
-    protected override void Update()
-    {
-        if (!_scaling || !_MeshRoot.IsAlive()) return;
-        _scaleElapsed += Time.DeltaTime;
-        float k = _scaleSeconds > 0f ? Math.Min(1f, _scaleElapsed / _scaleSeconds) : 1f;
-        _MeshRoot.Transform.LocalScale = new Vector3(MathEx.Lerp(_scaleFrom, _scaleTo, Easing.Apply(Ease.OutQuad, k)));
-        if (k < 1f) return;
-        _scaling = false;
-        _scaled?.Invoke();
+        _scaler ??= _MeshRoot!.GetComponent<ScaleAnimator>() ?? _MeshRoot.AddComponent<ScaleAnimator>();
+        _scaler.To(to, seconds, then: then);
     }
 
     void HideMesh() => _MeshRoot?.SetActive(false);

@@ -113,18 +113,23 @@ public sealed class SettingManager : Component
         Click_1();
         _isOpen = !_isOpen;
         if (_SettingPanel is null) return;
-        Host.GetSystem<TweenRunner>().KillAll(_SettingPanel.GameObject);
+        // Opened and closed often: one reused animator rather than a tween each time.
+        _panelScaler ??= _SettingPanel.GameObject.GetComponent<ScaleAnimator>() ?? _SettingPanel.GameObject.AddComponent<ScaleAnimator>();
         if (_isOpen)
         {
             _Canvas?.SetActive(true);
-            _SettingPanel.DoScale(1f, 0.3f).SetEase(Ease.OutBack);
+            _panelScaler.To(1f, 0.3f, Ease.OutBack);
         }
         else
         {
-            var canvas = _Canvas;
-            _SettingPanel.DoScale(0.1f, 0.1f).SetEase(Ease.InQuad).OnComplete(() => canvas?.SetActive(false));
+            _panelScaler.To(0.1f, 0.1f, Ease.InQuad, _hideCanvas ??= HideCanvas);
         }
     }
+
+    ScaleAnimator? _panelScaler;
+    Action? _hideCanvas;
+
+    void HideCanvas() => _Canvas?.SetActive(false);
 
     public void Sound()
     {

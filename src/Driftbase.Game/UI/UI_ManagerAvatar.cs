@@ -145,10 +145,13 @@ public sealed partial class UI_Manager
 
     public void JetpackPress(bool _press)
     {
-        if (_JetpackButton is null) return;
-        _JetpackButton.KillTweens();
-        _JetpackButton.Transform.DoScale(_press ? JetpackPressedScale : 1f, _press ? JetpackPressSeconds : JetpackReleaseSeconds);
+        if (!_JetpackButton.IsAlive()) return;
+        // Pressed over and over in play: one reused animator rather than a tween each press.
+        _jetpackScaler ??= _JetpackButton.GetComponent<ScaleAnimator>() ?? _JetpackButton.AddComponent<ScaleAnimator>();
+        _jetpackScaler.To(_press ? JetpackPressedScale : 1f, _press ? JetpackPressSeconds : JetpackReleaseSeconds);
     }
+
+    ScaleAnimator? _jetpackScaler;
 
     public void JetpackActive(bool _Active)
     {

@@ -30,12 +30,13 @@ public sealed partial class UI_Manager
         if (_PausePanel is null) return;
 
         var panel = _PausePanel;
-        panel.GameObject.KillTweens();
+        // Opened and closed often: one reused animator rather than a tween each time.
+        _pauseScaler ??= panel.GameObject.GetComponent<ScaleAnimator>() ?? panel.GameObject.AddComponent<ScaleAnimator>();
         if (_IsPause)
         {
             panel.GameObject.SetActive(true);
             panel.LocalScale = Vector3.Zero;
-            panel.DoScale(1f, 0.3f).SetEase(Ease.OutBack);
+            _pauseScaler.To(1f, 0.3f, Ease.OutBack);
             // From the arena the way out is the base; from the base it is the main menu.
             switch (GameManager.Instance.OrNull()?._SceneMode)
             {
@@ -51,9 +52,14 @@ public sealed partial class UI_Manager
         }
         else
         {
-            panel.DoScale(0.2f, 0.15f).OnComplete(() => panel.GameObject.SetActive(false));
+            _pauseScaler.To(0.2f, 0.15f, then: _hidePause ??= HidePausePanel);
         }
     }
+
+    ScaleAnimator? _pauseScaler;
+    Action? _hidePause;
+
+    void HidePausePanel() => _PausePanel?.GameObject.SetActive(false);
 
     public void GoMainMenu() => FadeAndGo(MainMenuScene);
 
