@@ -44,6 +44,10 @@ public sealed class Pickup : Component
 
     protected override void Start()
     {
+        // What the pickup needs each time the avatar passes is made once, here.
+        _hideMesh = HideMesh;
+        if (_MeshRoot.IsAlive()) _scaler = _MeshRoot.GetComponent<ScaleAnimator>() ?? _MeshRoot.AddComponent<ScaleAnimator>();
+        _step = StartRoutine(Step());
         if (_NotResource)
         {
             Active(true);
@@ -67,7 +71,7 @@ public sealed class Pickup : Component
         }
         else
         {
-            ScaleMesh(ShrunkScale, ShrinkSeconds, _hideMesh ??= HideMesh);
+            ScaleMesh(ShrunkScale, ShrinkSeconds, _hideMesh);
         }
     }
 
