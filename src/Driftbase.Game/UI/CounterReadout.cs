@@ -27,7 +27,9 @@ public sealed class CounterReadout : Component
         _Panel?.SetActive(value != 0);
         // At 0 the panel hides and its text is left as it was.
         if (value == 0 || _Text is null) return;
-        _Text.Value = value.ToString(CultureInfo.InvariantCulture);
+        var shown = value.ToString(CultureInfo.InvariantCulture);
+        if (shown == _Text.Value) return;
+        _Text.Value = shown;
         // A changed number pops, so a gain or a spend is noticed.
         if (_Panel is { ActiveInHierarchy: true })
         {
