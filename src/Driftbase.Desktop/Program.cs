@@ -62,7 +62,9 @@ public static class Program
 
         try
         {
-            GameEntry.Register(host);
+            // A replay plays the game the recording saw: its developer switch, not this run's.
+            bool developer = recording is null ? options.Developer : RecordedDeveloper(recording);
+            GameEntry.Register(host, developer);
             string scene = recording?.Header.Scene ?? options.Scene ?? GameEntry.BootScene;
             if (!host.Scenes.Exists(scene))
             {
@@ -87,6 +89,9 @@ public static class Program
             return 1;
         }
     }
+
+    static bool RecordedDeveloper(Recording recording) =>
+        CommandLine.TryParse(recording.Header.CommandLine, out var recorded, out _) && recorded.Developer;
 
     /// <summary>Starts the recording and the trace the flags ask for, before the first frame and the scene's build.</summary>
     static bool StartOutputs(GameHost host, LaunchOptions options, string[] args, string scene)

@@ -10,19 +10,20 @@ public static class GameEntry
 {
     public const string BootScene = "Boot";
 
-    public static void Register(GameHost host, bool cheatMode = false)
+    /// <param name="developer">The developer switch, given to the run-wide managers.</param>
+    public static void Register(GameHost host, bool developer = false)
     {
-        UseRunWide(host, cheatMode);
+        UseRunWide(host, developer);
         host.Scenes.Register(BootScene, BootLoaderScene.Build);
         host.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         host.Scenes.Register(Map2Scene.Name, Map2Scene.Build);
     }
 
     /// <summary>The game's layers are named, and every scene, whichever loads first, starts with the run-wide managers in place.</summary>
-    public static void UseRunWide(GameHost host, bool cheatMode = false)
+    public static void UseRunWide(GameHost host, bool developer = false)
     {
         GameLayers.Register();
-        host.Scenes.Building += h => RunWide.Ensure(h, cheatMode);
+        host.Scenes.Building += h => RunWide.Ensure(h, developer);
     }
 
     /// <summary>

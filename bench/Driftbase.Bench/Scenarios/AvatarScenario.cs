@@ -11,13 +11,16 @@ namespace Driftbase.Bench.Scenarios;
 /// <summary>
 /// The avatar in the base walking and jumping under scripted keys and mouse for a minute of game time:
 /// the cost of movement, its probes and aiming ray, the input mapper, the follow camera and the body.
+/// The armour vest is taken away first: its rewarded-video offer on the walk's path would stop the clock
+/// for a video at each pass and measure the ad service instead (the soak plays it). A minute of warm-up
+/// lets the physics library reach the contact pairs the walk's path keeps meeting.
 /// </summary>
 public sealed class AvatarScenario : FrameScenario
 {
     public override string Name => "avatar";
     public override string Description => "the avatar walking and jumping round the base for 60 s of game time";
 
-    protected override int WarmupFrames => 150;
+    protected override int WarmupFrames => 60 * 30;
     protected override int MeasuredFrames => 60 * 30;
 
     Gait? _gait;
@@ -26,6 +29,7 @@ public sealed class AvatarScenario : FrameScenario
     {
         GameEntry.Register(host);
         host.Scenes.LoadNow(Map2Scene.Name);
+        Component.Destroy(host.Find(BasePickups.ArmorName));
         host.Input.Source = new Walker();
         _gait = host.CreateObject("Gait").AddComponent<Gait>();
     }

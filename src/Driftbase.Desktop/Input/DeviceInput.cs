@@ -1,4 +1,5 @@
 using System.Numerics;
+using Driftbase.Game;
 using Driftbase.Platform.Input;
 using Raylib_cs;
 using MouseButton = Driftbase.Platform.Input.MouseButton;
@@ -6,14 +7,14 @@ using MouseButton = Driftbase.Platform.Input.MouseButton;
 namespace Driftbase.Desktop.Input;
 
 /// <summary>
-/// Reads the keyboard, mouse and gamepad into the frame's snapshot. Tab captures the pointer for mouse look and
-/// frees it again; Escape (the game's pause) frees it too, so the pause panel can be clicked.
+/// Reads the keyboard, mouse and gamepad into the frame's snapshot. The capture key captures the pointer for
+/// mouse look and frees it again; the pause key frees it too, so the pause panel can be clicked.
 /// </summary>
 sealed class DeviceInput : IInputSource
 {
-    public const KeyboardKey CaptureKey = KeyboardKey.Tab;
-
     static readonly KeyboardKey[] Map = BuildMap();
+    static readonly KeyboardKey CaptureKey = Map[(int)PlayerActions.KeyOf(PlayerAction.CapturePointer)];
+    static readonly KeyboardKey PauseKey = Map[(int)PlayerActions.KeyOf(PlayerAction.Pause)];
 
     public bool PointerCaptured { get; private set; }
 
@@ -43,7 +44,7 @@ sealed class DeviceInput : IInputSource
     public void Poll(InputSnapshot into)
     {
         if (Raylib.IsKeyPressed(CaptureKey)) SetCaptured(!PointerCaptured);
-        else if (PointerCaptured && Raylib.IsKeyPressed(KeyboardKey.Escape)) SetCaptured(false);
+        else if (PointerCaptured && Raylib.IsKeyPressed(PauseKey)) SetCaptured(false);
 
         for (int k = 1; k < Map.Length; k++)
             into[(Key)k] = Map[k] != KeyboardKey.Null && Raylib.IsKeyDown(Map[k]);

@@ -33,7 +33,7 @@ public sealed class PlayBot : IInputSource
     bool _sprint;
     Vector2 _look;
     int _liftLeft;
-    Key _lift = Key.E;
+    Key _lift = PlayerActions.KeyOf(PlayerAction.Jetpack);
     int _nextJump, _nextFire, _nextLift, _nextFly, _nextSkin, _nextMode, _nextPause;
 
     public PlayBot(int seed)
@@ -68,8 +68,8 @@ public sealed class PlayBot : IInputSource
     /// <summary>Taps the closing key of whatever panel has stood open long enough; true while one is open.</summary>
     bool ClosePanels(InputSnapshot into)
     {
-        Key close = SettingManager.Instance.OrNull() is { _isOpen: true } ? Key.O
-            : UI_Manager.Instance.OrNull() is { _IsPause: true } ? Key.Escape
+        Key close = SettingManager.Instance.OrNull() is { _isOpen: true } ? PlayerActions.KeyOf(PlayerAction.Settings)
+            : UI_Manager.Instance.OrNull() is { _IsPause: true } ? PlayerActions.KeyOf(PlayerAction.Pause)
             : Key.None;
         if (close == Key.None)
         {
@@ -86,9 +86,9 @@ public sealed class PlayBot : IInputSource
         int f = ++_menuFrames - MenuSettleFrames;
         if (f <= 0 || menu._startGame) return;
         if (f % MenuTurnEvery == 0 && f / MenuTurnEvery <= MenuTurns)
-            into[_random.Value < 0.5f ? Key.Left : Key.Right] = true;
+            into[_random.Value < 0.5f ? PlayerActions.KeyOf(PlayerAction.PreviousSkin) : PlayerActions.KeyOf(PlayerAction.NextSkin)] = true;
         int play = f - (MenuTurns + 1) * MenuTurnEvery;
-        if (play >= 0 && play % PlayRetryFrames == 0) into[Key.Enter] = true;
+        if (play >= 0 && play % PlayRetryFrames == 0) into[PlayerActions.KeyOf(PlayerAction.Play)] = true;
     }
 
     void PlayBase(Player player, InputSnapshot into)
@@ -96,7 +96,7 @@ public sealed class PlayBot : IInputSource
         Walk(into);
         if (--_nextJump <= 0)
         {
-            into[Key.Space] = true;
+            into[PlayerActions.KeyOf(PlayerAction.Jump)] = true;
             _nextJump = _random.Range(45, 150);
         }
         if (--_nextFire <= 0)
@@ -107,22 +107,22 @@ public sealed class PlayBot : IInputSource
         Lift(player, into);
         if (Player.Flies(player._Skin) && --_nextFly <= 0)
         {
-            into[Key.F] = true;
+            into[PlayerActions.KeyOf(PlayerAction.TakeOff)] = true;
             _nextFly = _random.Range(120, 400);
         }
         if (--_nextSkin <= 0)
         {
-            into[Key.Alpha1 + ((int)player._Skin + _random.Range(1, Player.SkinCount)) % Player.SkinCount] = true;
+            into[PlayerActions.Of(PlayerAction.ChangeSkin).Keys[((int)player._Skin + _random.Range(1, Player.SkinCount)) % Player.SkinCount]] = true;
             _nextSkin = _random.Range(240, 540);
         }
         if (--_nextMode <= 0)
         {
-            into[Key.M] = true;
+            into[PlayerActions.KeyOf(PlayerAction.SwitchMode)] = true;
             _nextMode = _random.Range(600, 1200);
         }
         if (--_nextPause <= 0)
         {
-            into[Key.Escape] = true;
+            into[PlayerActions.KeyOf(PlayerAction.Pause)] = true;
             _nextPause = _random.Range(900, 1800);
         }
     }
@@ -135,7 +135,7 @@ public sealed class PlayBot : IInputSource
             _burstLeft--;
             into[_move] = true;
             if (_side != Key.None && _side != _move) into[_side] = true;
-            into[Key.LeftShift] = _sprint;
+            into[PlayerActions.KeyOf(PlayerAction.Sprint)] = _sprint;
             into.MouseDelta = _look;
             if (_burstLeft == 0) _restLeft = _random.Range(10, 45);
             return;
@@ -160,7 +160,7 @@ public sealed class PlayBot : IInputSource
         }
         if (--_nextLift > 0) return;
         bool flying = player._PlayerMovement.OrNull() is { _isFly: true };
-        _lift = flying && _random.Value < 0.5f ? Key.Q : Key.E;
+        _lift = flying && _random.Value < 0.5f ? PlayerActions.KeyOf(PlayerAction.FlyDown) : PlayerActions.KeyOf(PlayerAction.Jetpack);
         _liftLeft = _random.Range(15, 45);
         _nextLift = _random.Range(120, 360);
     }

@@ -38,6 +38,7 @@ public sealed class InputManager : Component
     public UI_Manager? _UI_Manager;
 
     OnScreenControls? _controls;
+    OnScreenControls Controls => _controls ??= Host.GetSystem<OnScreenControls>();
 
     public override int LateUpdateOrder => LateOrder;
 
@@ -45,6 +46,16 @@ public sealed class InputManager : Component
     {
         Singleton.Claim(this);
         HideTurnButtons(true);
+    }
+
+    /// <summary>The scheme follows the player's setting once there is one; until then the scene data's.</summary>
+    protected override void Start() => UseTouch(SettingManager.Instance.OrNull()?._TouchControls ?? _Touch);
+
+    /// <summary>Switches between the on-screen controls and keyboard and mouse, and shows the touch controls with it.</summary>
+    public void UseTouch(bool touch)
+    {
+        _Touch = touch;
+        _UI_Manager.OrNull()?.ShowTouchControls(touch);
     }
 
     protected override void LateUpdate()
@@ -65,10 +76,10 @@ public sealed class InputManager : Component
 
     void ReadTouch()
     {
-        var controls = _controls ??= Host.GetSystem<OnScreenControls>();
-        _Fire = controls.IsHeld("Fire");
+        var controls = Controls;
+        _Fire = controls.IsHeld(OnScreen(PlayerAction.Fire));
         _FireLaser = controls.IsHeld("FireLaser");
-        _Digger = controls.IsHeld("Digger");
+        _Digger = controls.IsHeld(OnScreen(PlayerAction.Dig));
         _Spring = _PlayerJoystick.IsAlive() && _PlayerJoystick.IsRunning;
         _Breack = controls.IsHeld("Breack");
 
@@ -82,6 +93,8 @@ public sealed class InputManager : Component
         _CameraInput = _TouchPad.IsAlive() ? _TouchPad.GetInput(_CameraSensity) : Vector2.Zero;
     }
 
+    static string OnScreen(PlayerAction action) => PlayerActions.Of(action).OnScreen!;
+
     /// <summary>Pedals, not a stick: left wins over right and gas over back when both are held.</summary>
     public static Vector2 VehicleInput(OnScreenControls controls) => new(
         controls.IsHeld("Left") ? -1f : controls.IsHeld("Right") ? 1f : 0f,
@@ -92,17 +105,21 @@ public sealed class InputManager : Component
         var input = Host.Input;
         // A click that lands on the interface belongs to it.
         bool free = !input.PointerOverUi;
-        bool primary = free && input.GetMouseButton(MouseButton.Left);
+        bool primary = free && PlayerActions.MouseHeld(input, PlayerAction.Fire);
         _MoveObject = primary;
         _Fire = primary;
-        _Digger = free && input.GetMouseButton(MouseButton.Middle);
-        _Spring = input.GetKey(Key.LeftShift);
-        _Jump = input.GetKeyDown(Key.Space);
-        _Breack = input.GetKey(Key.Space);
-        _UpFly = _FlyJetpack = input.GetKey(Key.E);
-        _DownFly = input.GetKey(Key.Q);
+        _Digger = free && PlayerActions.MouseHeld(input, PlayerAction.Dig);
+        _Spring = PlayerActions.Held(input, PlayerAction.Sprint);
+        _Jump = PlayerActions.Pressed(input, PlayerAction.Jump);
+        _Breack = PlayerActions.Held(input, PlayerAction.Jump);
+        _UpFly = PlayerActions.Held(input, PlayerAction.Jetpack);
+        // The on-screen jetpack button stays usable with the mouse.
+        _FlyJetpack = _UpFly || Controls.IsHeld(OnScreen(PlayerAction.Jetpack));
+        _DownFly = PlayerActions.Held(input, PlayerAction.FlyDown);
         _MoveInput = new Vector2(input.GetAxis("Horizontal"), input.GetAxis("Vertical"));
-        _CameraInput = new Vector2(input.GetAxis("Mouse X"), -input.GetAxis("Mouse Y"));
+        // The axis is negated by default; the player's invert setting turns that round.
+        float lookY = input.GetAxis("Mouse Y");
+        _CameraInput = new Vector2(input.GetAxis("Mouse X"), SettingManager.Instance.OrNull() is { _InvertMouseY: true } ? lookY : -lookY);
     }
 
     // ---- handlers of the on-screen buttons -----------------------------------------------------
@@ -115,17 +132,20 @@ public sealed class InputManager : Component
 
     public void Jump()
     {
+        if (ActiveMovement() is not { } movement) return;
         SettingManager.Instance.OrNull()?.Jump();
-        PlayerMovement.Instance.OrNull()?.Jump();
+        movement.Jump();
     }
 
     public void Fly()
     {
-        var movement = PlayerMovement.Instance.OrNull();
-        if (movement is null) return;
+        if (ActiveMovement() is not { } movement) return;
         if (movement._isFly) movement.FlyEnd();
         else movement.FlyStart();
     }
+
+    /// <summary>The avatar's movement while it may move: off while dead, knocked back, driving or in a mech.</summary>
+    static PlayerMovement? ActiveMovement() => PlayerMovement.Instance.OrNull() is { IsActiveAndEnabled: true } m ? m : null;
 
     public void Digger()
     {

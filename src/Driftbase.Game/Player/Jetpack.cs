@@ -25,22 +25,22 @@ public sealed class Jetpack : Component
     public void Fly(bool _active)
     {
         foreach (var mesh in _HideMeshs) mesh?.SetActive(!_active);
-        bool sound = SettingManager.Instance.OrNull() is not { _Sound: false };
-        var source = _AudioSource.OrNull();
+        bool flames = false;
         foreach (var fx in _fireFXs)
         {
             if (!fx.IsAlive()) continue;
-            if (_active)
-            {
-                if (!fx.IsPlaying) fx.Play();
-                if (sound && source is not null && !source.IsPlaying) Resume(source);
-            }
-            else
-            {
-                if (fx.IsPlaying) fx.Stop();
-                if (sound && source is not null && source.IsPlaying) source.Pause();
-            }
+            flames = true;
+            if (_active && !fx.IsPlaying) fx.Play();
+            else if (!_active && fx.IsPlaying) fx.Stop();
         }
+        if (!flames || _AudioSource.OrNull() is not { } source) return;
+        // The roar sounds only while the flames burn and sound is on; turning sound off silences a burn at once.
+        bool sound = SettingManager.Instance.OrNull() is not { _Sound: false };
+        if (_active && sound)
+        {
+            if (!source.IsPlaying) Resume(source);
+        }
+        else if (source.IsPlaying) source.Pause();
     }
 
     /// <summary>A paused burn carries on where it stopped, so letting go and pressing again does not restart the roar.</summary>

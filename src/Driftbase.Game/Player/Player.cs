@@ -75,8 +75,10 @@ public sealed partial class Player : Component, IHitReceiver
     public CapsuleCollider? _CapsuleCollider;
 
     public CanvasGroup? _CanvasGroupHit;
-    public GameObject? _ArmorPanel;
-    public Image? _BarImage, _ArmorBarImage;
+
+    /// <summary>What the health and armour bars show, 0 to 1; the HUD watches them.</summary>
+    public readonly Bindable<float> HealthBar = new(1f);
+    public readonly Bindable<float> ArmorBar = new(0f);
 
     protected override void Awake()
     {
@@ -109,12 +111,9 @@ public sealed partial class Player : Component, IHitReceiver
 
     // ---- skins -------------------------------------------------------------------------------
 
-    public void SpawnSetup(CanvasGroup? canvasGroup, GameObject? armor, Image? bar, Image? armorBar)
+    public void SpawnSetup(CanvasGroup? canvasGroup)
     {
         _CanvasGroupHit = canvasGroup;
-        _ArmorPanel = armor;
-        _BarImage = bar;
-        _ArmorBarImage = armorBar;
 
         var store = SaveLoadManager.Instance.OrNull();
         int position = store?._SkinID ?? 0;
@@ -207,6 +206,8 @@ public sealed partial class Player : Component, IHitReceiver
                 {
                     _IsActiveJetpack = true;
                     if (movement is not null) movement._JetpackOil = 100f;
+                    // A backpack that ran dry on another skin says nothing about this one.
+                    ui?.JetpackNonOilEvent(false);
                 }
                 else
                 {
@@ -214,7 +215,7 @@ public sealed partial class Player : Component, IHitReceiver
                     if (movement is not null) movement._JetpackOil = store.GetInt(StoreKeys.JetpackOil, 0);
                     _IsActiveJetpack = store.GetInt(StoreKeys.Jetpack, 0) == 1 && movement is not { _JetpackNotOil: true };
                 }
-                if (movement is not null) ui?.JetpackOil(movement._JetpackOil, movement._JetpackMaxOil);
+                movement?.ShowFuel();
                 ui?.JetpackActive(_IsActiveJetpack);
                 break;
             case SceneMode.Base:
@@ -335,14 +336,10 @@ public sealed partial class Player : Component, IHitReceiver
     void ShowHealth()
     {
         // A bar shows at most full, also for the developer's extra health.
-        if (_BarImage.IsAlive() && _StartHealth > 0f) _BarImage.FillAmount = Math.Clamp(_Heath / _StartHealth, 0f, 1f);
+        if (_StartHealth > 0f) HealthBar.Value = Math.Clamp(_Heath / _StartHealth, 0f, 1f);
     }
 
-    void ShowArmor()
-    {
-        if (_ArmorBarImage.IsAlive()) _ArmorBarImage.FillAmount = _Armor / _MaxArmor;
-        _ArmorPanel?.SetActive(_Armor > 0f);
-    }
+    void ShowArmor() => ArmorBar.Value = _MaxArmor > 0f ? Math.Max(0f, _Armor / _MaxArmor) : 0f;
 
     // ---- death and respawn -------------------------------------------------------------------
 

@@ -22,7 +22,7 @@ public sealed partial class Player
 
     public void BattleMode()
     {
-        SetMovement(true);
+        SetMovement(!_Death);
         _Multytool?.Active(false);
         if (_Weapons is not null)
         {
@@ -31,11 +31,22 @@ public sealed partial class Player
         }
         if (Record is { } record) AimOffset(record._AimOffset);
         DiggerObjectToolActive(false);
+        FaceWithEmptyHands();
+    }
+
+    /// <summary>
+    /// In battle mode the hands decide the facing: a weapon raised in the hands sets
+    /// <see cref="_WeaponInHand"/> and the aiming facing itself; with nothing in them the avatar turns
+    /// to where it walks, so it can sprint. Seated in a vehicle or mech it does not walk, and its aim stays as the seat left it.
+    /// </summary>
+    public void FaceWithEmptyHands()
+    {
+        if (_mode == Mode.BattleMode && !_WeaponInHand && _control == Control.Player) _PlayerMovement.OrNull()?.ChangeMode(true);
     }
 
     public void SandboxMode()
     {
-        SetMovement(true);
+        SetMovement(!_Death);
         if (_Multytool is not null)
         {
             _Multytool.Active(true);
@@ -51,7 +62,7 @@ public sealed partial class Player
 
     public void DiggerMode()
     {
-        SetMovement(true);
+        SetMovement(!_Death);
         _Multytool?.Active(false);
         LowerWeapons();
         _PlayerMovement.OrNull()?.ChangeMode(false);
@@ -102,6 +113,7 @@ public sealed partial class Player
         }
     }
 
+    // A dead avatar's movement stays off whatever is switched; the respawn turns it back on.
     // The order of the steps matters: the HUD's switch to battle mode enables the movement, so in a
     // vehicle or mech it runs before the movement is switched off, on foot after it is switched on.
 
@@ -113,7 +125,7 @@ public sealed partial class Player
         SetCollider(true);
         _Camera = Camera.Main(Host);
         SetKinematic(false);
-        SetMovement(true);
+        SetMovement(!_Death);
         _UIManager.OrNull()?.ChangeMode(Mode.BattleMode);
         HideObjects(false);
     }

@@ -41,6 +41,8 @@ public sealed class PlayerMovement : Component
     public float _JetpackMaxOil = 100f;
     public float _JetpackSpeed = 10f;
     public bool _JetpackNotOil;
+    /// <summary>What the fuel bar shows, 0 to 1; the HUD watches it.</summary>
+    public readonly Bindable<float> FuelBar = new(1f);
 
     public bool _isFly;
     public bool _StartFly;
@@ -147,6 +149,7 @@ public sealed class PlayerMovement : Component
         {
             _isFly = false;
             UI_Manager.Instance.OrNull()?.FlyButtonState(false);
+            _player.OrNull()?.FaceWithEmptyHands();
             return;
         }
         if (_player.OrNull() is { _mode: Mode.BattleMode, _WeaponInHand: false })
@@ -352,6 +355,7 @@ public sealed class PlayerMovement : Component
         _isFly = false;
         if (_rigidbody.IsAlive()) _rigidbody.UseGravity = true;
         UI_Manager.Instance.OrNull()?.FlyButtonState(false);
+        _player.OrNull()?.FaceWithEmptyHands();
     }
 
     public void StartFly()
@@ -376,7 +380,8 @@ public sealed class PlayerMovement : Component
             if (sound is not null)
             {
                 sound.Pitch = sprint ? 0.9f : 1f;
-                if (!sound.IsPlaying && SoundOn) sound.Play();
+                if (!SoundOn) sound.Stop();
+                else if (!sound.IsPlaying) sound.Play();
             }
             return;
         }
@@ -400,7 +405,8 @@ public sealed class PlayerMovement : Component
         var player = _player.OrNull();
         if (player is null || Player.Flies(player._Skin) || !JetpackUsable) return;
         var jetpack = player._Jetpack!;
-        if (_JetpackNotOil)
+        // The dry flag is about the backpack's fuel; a jetpack built into the body has none to run out of.
+        if (_JetpackNotOil && !jetpack._BodyJetpack)
         {
             jetpack.Fly(false);
             return;
@@ -415,7 +421,7 @@ public sealed class PlayerMovement : Component
     {
         var ui = UI_Manager.Instance.OrNull();
         _JetpackOil -= FuelPerFrame;
-        ui?.JetpackOil(_JetpackOil, _JetpackMaxOil);
+        ShowFuel();
         if (_JetpackOil > 0f)
         {
             _JetpackNotOil = false;
@@ -447,6 +453,11 @@ public sealed class PlayerMovement : Component
         _ => (0f, 0),
     };
 
+    public void ShowFuel()
+    {
+        if (_JetpackMaxOil > 0f) FuelBar.Value = _JetpackOil / _JetpackMaxOil;
+    }
+
     public void AddOil(float _value)
     {
         if (_player.OrNull()?._Jetpack.OrNull() is { _BodyJetpack: true }) return;
@@ -454,10 +465,10 @@ public sealed class PlayerMovement : Component
         if (_JetpackOil > 0f)
         {
             _JetpackNotOil = false;
+            ShowFuel();
             if (UI_Manager.Instance.OrNull() is { } ui)
             {
                 ui.JetpackNonOilEvent(false);
-                ui.JetpackOil(_JetpackOil, _JetpackMaxOil);
                 ui.JetpackActive(true);
             }
         }

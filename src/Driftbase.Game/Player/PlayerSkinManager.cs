@@ -1,4 +1,6 @@
+using Driftbase.Platform.Animation;
 using Driftbase.Platform.Core;
+using Driftbase.Platform.Rendering;
 
 namespace Driftbase.Game;
 
@@ -12,7 +14,18 @@ public sealed class PlayerSkinManager : Component
     public Player? _Player;
     public UI_Manager? _UI_Manager;
 
-    protected override void Awake() => Singleton.Claim(this);
+    protected override void Awake()
+    {
+        Singleton.Claim(this);
+        // What every skin animates and emits is made ready with the avatar, so changing skin and firing a
+        // jetpack for the first time in play make no garbage.
+        var animators = new List<Animator>();
+        GameObject.GetComponentsInChildren(animators);
+        foreach (var animator in animators) animator.Prepare();
+        var effects = new List<ParticleEffect>();
+        GameObject.GetComponentsInChildren(effects);
+        foreach (var effect in effects) effect.Prepare();
+    }
 
     /// <summary>The current skin's record, or null when the avatar's skin has none.</summary>
     public SkinSetup? Current => _SkinID >= 0 && _SkinID < _SkinSetups.Length ? _SkinSetups[_SkinID] : null;

@@ -39,9 +39,15 @@ public sealed class Pickup : Component
 
     Routine? _step;
     Action? _get, _hideMesh, _destroySelf;
+    // The mesh grows and shrinks each time the avatar passes by: one reused animator, not a tween each time.
+    ScaleAnimator? _scaler;
 
     protected override void Start()
     {
+        // What the pickup needs each time the avatar passes is made once, here.
+        _hideMesh = HideMesh;
+        if (_MeshRoot.IsAlive()) _scaler = _MeshRoot.GetComponent<ScaleAnimator>() ?? _MeshRoot.AddComponent<ScaleAnimator>();
+        _step = StartRoutine(Step());
         if (_NotResource)
         {
             Active(true);
@@ -56,18 +62,23 @@ public sealed class Pickup : Component
     {
         _isActive = on;
         if (!_MeshRoot.IsAlive()) return;
-        var mesh = _MeshRoot;
         if (on)
         {
-            mesh.SetActive(true);
-            mesh.Transform.DoScale(1f, GrowSeconds);
-            StopRoutine(_step);
-            _step = StartRoutine(Step());
+            _MeshRoot.SetActive(true);
+            ScaleMesh(1f, GrowSeconds, null);
+            // One routine for the pickup's life: it idles while inactive instead of being made anew.
+            _step ??= StartRoutine(Step());
         }
         else
         {
-            mesh.Transform.DoScale(ShrunkScale, ShrinkSeconds).OnComplete(_hideMesh ??= HideMesh);
+            ScaleMesh(ShrunkScale, ShrinkSeconds, _hideMesh);
         }
+    }
+
+    void ScaleMesh(float to, float seconds, Action? then)
+    {
+        _scaler ??= _MeshRoot!.GetComponent<ScaleAnimator>() ?? _MeshRoot.AddComponent<ScaleAnimator>();
+        _scaler.To(to, seconds, then: then);
     }
 
     void HideMesh() => _MeshRoot?.SetActive(false);
@@ -115,9 +126,9 @@ public sealed class Pickup : Component
 
     IEnumerator<Wait> Step()
     {
-        while (_isActive)
+        while (true)
         {
-            if (Player.Instance.IsAlive() && _MeshRoot.IsAlive())
+            if (_isActive && Player.Instance.IsAlive() && _MeshRoot.IsAlive())
             {
                 var avatar = Player.Instance.Transform.Position;
                 if (_NotResource) FaceYaw(_MeshRoot.Transform, avatar);
@@ -141,7 +152,7 @@ public sealed class Pickup : Component
         {
             _MoveToPlayer = true;
             Pay(player);
-            mesh.DoScale(ShrunkScale, CollectShrinkSeconds).OnComplete(_destroySelf ??= DestroySelf);
+            ScaleMesh(ShrunkScale, CollectShrinkSeconds, _destroySelf ??= DestroySelf);
         }
         if (_MoveToPlayer)
         {

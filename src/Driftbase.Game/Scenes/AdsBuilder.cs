@@ -30,7 +30,7 @@ public static class AdsBuilder
             o._Screen = screen.GameObject;
             o._CountdownTxt = countdown;
         });
-        Button(s, "SkipButton", "Skip", Key.Escape, Anchor.TopRight, new Vector2(-30, 30), new Vector2(150, 64), Look.Paper, overlay.Skip, 30);
+        Button(s, "SkipButton", "Skip", PlayerActions.KeyOf(PlayerAction.SkipVideo), Anchor.TopRight, new Vector2(-30, 30), new Vector2(150, 64), Look.Paper, overlay.Skip, 30);
         obj.AddComponent<AdManager>(a => a._NotLoadAdsPanel = notice.GameObject);
     }
 }

@@ -17,7 +17,7 @@ public static class AvatarHudBuilder
     /// <summary>Points up to take off; the button turns over while flying, so it points down to land.</summary>
     public const string FlyIcon = Sprites.Arrow;
     public const string JetpackIcon = Sprites.Triangle;
-    public const string JetpackButtonName = "Jetpack";
+    public static readonly string JetpackButtonName = PlayerActions.Of(PlayerAction.Jetpack).OnScreen!;
 
     public const float SkinButtonWidth = 76f;
     public const float SkinButtonHeight = 44f;
@@ -25,13 +25,18 @@ public static class AvatarHudBuilder
     static readonly Color DeathTint = Color.Hex(0x3A0F18, 0.82f);
     static readonly Color NoFuel = Color.Hex(0xFF5A5A);
 
-    public static void Build(UI_Manager ui, Transform canvas)
+    /// <param name="hud">What the developer's hide button fades; <paramref name="canvas"/> holds what stays.</param>
+    public static void Build(UI_Manager ui, Transform hud, Transform canvas, InputManager? input)
     {
-        BuildSkinButtons(ui, canvas);
-        BuildModePanels(ui, canvas);
-        BuildControlPanels(ui, canvas);
-        BuildDeathPanel(ui, canvas);
-        BuildPausePanel(ui, canvas);
+        // The controls of play, in one group so the pause can take their clicks and keys away.
+        var play = Fill(hud, "PlayControls");
+        ui._PlayControls = play.GameObject.AddComponent<CanvasGroup>();
+        BuildSkinButtons(ui, play.Transform);
+        BuildModePanels(ui, play.Transform);
+        BuildControlPanels(ui, play.Transform, input);
+        BuildDeathPanel(ui, hud);
+        BuildPausePanel(ui, hud, canvas);
+        BuildHideButton(ui, canvas);
         ui._Fade = Screen(canvas, "Fade", Color.Black.WithAlpha(0f));
     }
 
@@ -40,10 +45,11 @@ public static class AvatarHudBuilder
         var root = Rect(canvas, "SkinPanel", Anchor.TopLeft, new Vector2(20, 84), new Vector2(Player.SkinCount * (SkinButtonWidth + 6), SkinButtonHeight));
         ui._RootSkinPanel = root.GameObject;
         ui._SkinButtonSetups = new SkinButtonSetup[Player.SkinCount];
+        var skinKeys = PlayerActions.Of(PlayerAction.ChangeSkin).Keys;
         for (int i = 0; i < Player.SkinCount; i++)
         {
             int skin = i;
-            var button = Button(root.Transform, "Skin_" + i, SkinFigures.DisplayName((Skin)i), Key.Alpha1 + i, Anchor.Left,
+            var button = Button(root.Transform, "Skin_" + i, SkinFigures.DisplayName((Skin)i), skinKeys[i], Anchor.Left,
                 new Vector2(i * (SkinButtonWidth + 6), 0), new Vector2(SkinButtonWidth, SkinButtonHeight), ui._SkinDeactiveColor,
                 () => ui.ChangeSkin(skin), fontSize: 13f);
             ui._SkinButtonSetups[i] = new SkinButtonSetup
@@ -64,7 +70,7 @@ public static class AvatarHudBuilder
         ui._SandboxModeIcon = SandboxIcon;
     }
 
-    static void BuildControlPanels(UI_Manager ui, Transform canvas)
+    static void BuildControlPanels(UI_Manager ui, Transform canvas, InputManager? input)
     {
         var onFoot = Fill(canvas, "PlayerControlPanel");
         ui._PlayerControlPanel = onFoot.GameObject;
@@ -73,13 +79,19 @@ public static class AvatarHudBuilder
         ui._VehicleControlPanel.SetActive(false);
         ui._MechControlPanel.SetActive(false);
         var t = onFoot.Transform;
+        ui._TouchControls =
+        [
+            .. ui._TouchControls,
+            TouchControlsBuilder.BuildOnFoot(t, input),
+            TouchControlsBuilder.BuildMech(ui._MechControlPanel.Transform, input),
+        ];
 
-        var mode = Button(t, "ChangeModeButton", "", Key.M, Anchor.BottomRight, new Vector2(-20, -20), new Vector2(84, 84),
+        var mode = Button(t, "ChangeModeButton", "", PlayerActions.KeyOf(PlayerAction.SwitchMode), Anchor.BottomRight, new Vector2(-20, -20), new Vector2(84, 84),
             Look.PanelLight, ui.SwichModeButton);
         ui._ChangeModeButtonRoot = mode.GameObject;
         ui._ChangeModeIcon = Icon(mode.Transform, "ModeIcon", SandboxIcon, Anchor.Center, Vector2.Zero, 52, Look.Ink);
 
-        var fly = Button(t, "FlyButton", "", Key.F, Anchor.BottomRight, new Vector2(-236, -20), new Vector2(84, 84),
+        var fly = Button(t, "FlyButton", "", PlayerActions.KeyOf(PlayerAction.TakeOff), Anchor.BottomRight, new Vector2(-236, -20), new Vector2(84, 84),
             Look.AccentBlue, () => InputManager.Instance.OrNull()?.Fly());
         Icon(fly.Transform, "FlyIcon", FlyIcon, Anchor.Center, Vector2.Zero, 52, Look.Paper);
         ui._FlyButton = fly.GameObject;
@@ -94,11 +106,11 @@ public static class AvatarHudBuilder
         back.GameObject.AddComponent<HoldButton>(b =>
         {
             b.ButtonName = JetpackButtonName;
-            b.Shortcut = Key.E;
+            b.Shortcut = PlayerActions.KeyOf(PlayerAction.Jetpack);
             b.OnPress = () => InputManager.Instance.OrNull()?.JetpackFly(true);
             b.OnRelease = () => InputManager.Instance.OrNull()?.JetpackFly(false);
         });
-        KeyTag(jt, Key.E);
+        KeyTag(jt, PlayerActions.KeyOf(PlayerAction.Jetpack));
         ui._JetpackButton = back.GameObject;
         ui._JetpackIcon = Icon(jt, "JetpackIcon", JetpackIcon, Anchor.Center, Vector2.Zero, 60, Look.Ink).GameObject;
         ui._JetpackBarFueld = Bar(jt, "FuelBar", Anchor.Bottom, new Vector2(0, 18), new Vector2(96, 12), Look.Accent);
@@ -115,20 +127,28 @@ public static class AvatarHudBuilder
         ui._PlayerDeathPanel = dim.GameObject.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
     }
 
-    static void BuildPausePanel(UI_Manager ui, Transform canvas)
+    static void BuildHideButton(UI_Manager ui, Transform canvas)
     {
-        var pause = Button(canvas, "PauseButton", "II", Key.Escape, Anchor.TopRight, new Vector2(-96, 20), new Vector2(64, 64),
+        var hide = Button(canvas, "HideButton", "", PlayerActions.KeyOf(PlayerAction.HideHud), Anchor.TopRight, new Vector2(-172, 20), new Vector2(64, 64),
+            Look.PanelBack, ui.HideUI);
+        Icon(hide.Transform, "Eye", Sprites.Ring, Anchor.Center, Vector2.Zero, 36, Look.Paper);
+        ui._HideButton = hide.GameObject;
+    }
+
+    static void BuildPausePanel(UI_Manager ui, Transform hud, Transform canvas)
+    {
+        var pause = Button(hud, "PauseButton", "II", PlayerActions.KeyOf(PlayerAction.Pause), Anchor.TopRight, new Vector2(-96, 20), new Vector2(64, 64),
             Look.PanelBack, ui.PauseButton);
         pause.GetComponentInChildren<Text>()!.Color = Look.Paper;
 
         var panel = Panel(canvas, "PausePanel", Anchor.Center, Vector2.Zero, new Vector2(420, 340), Look.PanelLight, 28);
         var p = panel.Transform;
         Label(p, "Title", "Pause", Anchor.Top, new Vector2(0, 24), new Vector2(380, 60), 44, Look.Ink);
-        ui._PauseMainMenuButton = Button(p, "MainMenuButton", "Main menu", Key.N, Anchor.Top, new Vector2(0, 96),
+        ui._PauseMainMenuButton = Button(p, "MainMenuButton", "Main menu", PlayerActions.KeyOf(PlayerAction.MainMenu), Anchor.Top, new Vector2(0, 96),
             new Vector2(300, 64), Look.Accent, ui.GoMainMenu).GameObject;
-        ui._PauseGoToBaseButton = Button(p, "GoToBaseButton", "Back to base", Key.B, Anchor.Top, new Vector2(0, 176),
+        ui._PauseGoToBaseButton = Button(p, "GoToBaseButton", "Back to base", PlayerActions.KeyOf(PlayerAction.BackToBase), Anchor.Top, new Vector2(0, 176),
             new Vector2(300, 64), Look.Accent, ui.GoToBase).GameObject;
-        Button(p, "ResumeButton", "Resume", Key.Enter, Anchor.Top, new Vector2(0, 256), new Vector2(300, 64),
+        Button(p, "ResumeButton", "Resume", PlayerActions.KeyOf(PlayerAction.Resume), Anchor.Top, new Vector2(0, 256), new Vector2(300, 64),
             Look.AccentGreen, ui.PauseButton);
         ui._PausePanel = p;
     }

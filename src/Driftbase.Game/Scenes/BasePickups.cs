@@ -22,6 +22,7 @@ public static class BasePickups
 
     public static readonly Vector3 JetpackAt = BaseIslandTerrain.RightTerrace with { Y = BaseIslandTerrain.TerraceHeight };
     public static readonly Vector3 ArmorAt = new(-2.6f, 0, 1f);
+    public const string ArmorName = "ArmorPickup";
     public static readonly Vector3[] OilAt = [new(-9f, 0, -6f), new(10f, 0, 3f), new(-1f, 0, 11.5f)];
     public static readonly Vector3[] TreshAt = [new(4f, 0, -9.5f), new(-10.5f, 0, 1f), new(8f, 0, 8.5f), new(-6f, 0, 10f)];
 
@@ -39,7 +40,7 @@ public static class BasePickups
         Place(island, "JetpackPickup", PickUpProp.Jetpack, JetpackAt, 0, JetpackFigure);
         foreach (var at in OilAt) Place(island, "OilPickup", PickUpProp.Oil, at, OilPerBarrel, BarrelFigure);
         foreach (var at in TreshAt) Place(island, "TreshPickup", PickUpProp.Tresh, at, TreshPerNugget, NuggetFigure);
-        Place(island, "ArmorPickup", PickUpProp.Armor, ArmorAt, 0, VestFigure);
+        Place(island, ArmorName, PickUpProp.Armor, ArmorAt, 0, VestFigure);
     }
 
     public static Pickup Place(Transform parent, string name, PickUpProp prop, Vector3 at, int count, Action<Transform> figure)

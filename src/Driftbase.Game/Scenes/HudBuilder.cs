@@ -18,6 +18,11 @@ public static class HudBuilder
         var c = canvas.Transform;
         ui._Canvas = canvas;
 
+        ui._TouchControls = [TouchControlsBuilder.BuildCameraPad(c, gm._InputManager)];
+        // What the developer's hide button fades out: everything but the pause panel, the fades and itself.
+        var hud = Fill(c, "Hud");
+        ui._CanvasGroups = [hud.GameObject.AddComponent<CanvasGroup>()];
+        var h = hud.Transform;
         var hit = Screen(c, "HitFlash", Look.HitFlash);
         gm._CanvasGroupHit = hit.GameObject.AddComponent<CanvasGroup>(g =>
         {
@@ -26,29 +31,38 @@ public static class HudBuilder
             g.BlocksRaycasts = false;
         });
 
-        var row = Rect(c, "Counters", Anchor.TopLeft, new Vector2(20, 20), new Vector2(4 * (CounterWidth + 12), 52));
+        var row = Rect(h, "Counters", Anchor.TopLeft, new Vector2(20, 20), new Vector2(4 * (CounterWidth + 12), 52));
         row.GameObject.AddComponent<RowLayout>();
-        (gm._TicketPanel, gm._TicketTxt) = Counter(row.Transform, "Ticket", Icons.Ticket, Look.Ticket);
-        (gm._CrystalPanel, gm._CrystalTxt) = Counter(row.Transform, "Crystal", Icons.Crystal, Look.Crystal);
-        (gm._TreshPanel, gm._TreshTxt) = Counter(row.Transform, "Tresh", Icons.Tresh, Look.Tresh);
-        (gm._OilPanel, gm._OilTxt) = Counter(row.Transform, "Oil", Icons.Oil, Look.Oil);
+        ui._TicketReadout = Counter(row.Transform, "Ticket", Icons.Ticket, Look.Ticket, gm.TicketShown);
+        ui._CrystalReadout = Counter(row.Transform, "Crystal", Icons.Crystal, Look.Crystal, gm.CrystalShown);
+        ui._TreshReadout = Counter(row.Transform, "Tresh", Icons.Tresh, Look.Tresh, gm.TreshShown);
+        ui._OilReadout = Counter(row.Transform, "Oil", Icons.Oil, Look.Oil, gm.OilShown);
 
-        var settings = Button(c, "SettingsButton", "", Key.O, Anchor.TopRight, new Vector2(-20, 20), new Vector2(64, 64),
+        var settings = Button(h, "SettingsButton", "", PlayerActions.KeyOf(PlayerAction.Settings), Anchor.TopRight, new Vector2(-20, 20), new Vector2(64, 64),
             Look.PanelBack, ui.SettingMenu);
         Icon(settings.Transform, "Gear", Icons.Settings, Anchor.Center, Vector2.Zero, 40, Look.Paper);
 
-        var vitals = Panel(c, "Vitals", Anchor.BottomLeft, new Vector2(20, -20), new Vector2(330, 86), Look.PanelBack, 18);
+        var vitals = Panel(h, "Vitals", Anchor.BottomLeft, new Vector2(20, -20), new Vector2(330, 86), Look.PanelBack, 18);
         Icon(vitals.Transform, "Heart", Icons.Health, Anchor.Left, new Vector2(12, -14), 30, Look.Health);
-        gm._BarImage = Bar(vitals.Transform, "HealthBar", Anchor.Left, new Vector2(52, -14), new Vector2(262, 22), Look.Health);
+        ui._HealthBar = Bar(vitals.Transform, "HealthBar", Anchor.Left, new Vector2(52, -14), new Vector2(262, 22), Look.Health);
         var armour = Rect(vitals.Transform, "ArmorPanel", Anchor.Left, new Vector2(0, 22), new Vector2(330, 30));
         Icon(armour.Transform, "Shield", Icons.Armor, Anchor.Left, new Vector2(14, 0), 26, Look.Armour);
-        gm._ArmorBarImage = Bar(armour.Transform, "ArmorBar", Anchor.Left, new Vector2(52, 0), new Vector2(262, 16), Look.Armour);
-        gm._ArmorPanel = armour.GameObject;
+        ui._ArmorBar = Bar(armour.Transform, "ArmorBar", Anchor.Left, new Vector2(52, 0), new Vector2(262, 16), Look.Armour);
+        ui._ArmorPanel = armour.GameObject;
 
-        AvatarHudBuilder.Build(ui, c);
+        AvatarHudBuilder.Build(ui, h, c, gm._InputManager);
+        ui.ShowTouchControls(false);
     }
 
-    /// <summary>One counter chip in the row along the top.</summary>
-    static (GameObject Panel, Text Text) Counter(Transform row, string name, string sprite, Color tint) =>
-        CounterChip(row, name + "Panel", sprite, tint, Anchor.TopLeft, Vector2.Zero, CounterWidth, "0");
+    /// <summary>One counter chip in the row along the top, watching its count.</summary>
+    static CounterReadout Counter(Transform row, string name, string sprite, Color tint, Bindable<int> count)
+    {
+        var (panel, text) = CounterChip(row, name + "Panel", sprite, tint, Anchor.TopLeft, Vector2.Zero, CounterWidth, "0");
+        return panel.AddComponent<CounterReadout>(r =>
+        {
+            r._Count = count;
+            r._Text = text;
+            r._Panel = panel;
+        });
+    }
 }

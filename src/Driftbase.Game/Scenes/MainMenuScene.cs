@@ -134,16 +134,16 @@ public static class MainMenuScene
             m._LoadingPanel = LoadingPanelTemplate.Prefab;
         });
 
-        Button(c, "PrevSkin", "<", Key.Left, Anchor.Left, new Vector2(230, 0), new Vector2(90, 90), Look.Paper, () => skins.Next(true), 48);
-        Button(c, "NextSkin", ">", Key.Right, Anchor.Right, new Vector2(-230, 0), new Vector2(90, 90), Look.Paper, () => skins.Next(false), 48);
-        var settings = Button(c, "SettingsButton", "", Key.O, Anchor.TopRight, new Vector2(-20, 20), new Vector2(64, 64), Look.PanelBack, menu.OpenSetting);
+        Button(c, "PrevSkin", "<", PlayerActions.KeyOf(PlayerAction.PreviousSkin), Anchor.Left, new Vector2(230, 0), new Vector2(90, 90), Look.Paper, () => skins.Next(true), 48);
+        Button(c, "NextSkin", ">", PlayerActions.KeyOf(PlayerAction.NextSkin), Anchor.Right, new Vector2(-230, 0), new Vector2(90, 90), Look.Paper, () => skins.Next(false), 48);
+        var settings = Button(c, "SettingsButton", "", PlayerActions.KeyOf(PlayerAction.Settings), Anchor.TopRight, new Vector2(-20, 20), new Vector2(64, 64), Look.PanelBack, menu.OpenSetting);
         Icon(settings.Transform, "Gear", Icons.Settings, Anchor.Center, Vector2.Zero, 40, Look.Paper);
         var offer = menuObj.AddComponent<FreeTicketOffer>();
-        var ticket = Button(c, "FreeTicketButton", "", Key.T, Anchor.TopRight, new Vector2(-100, 20), new Vector2(150, 64),
+        var ticket = Button(c, "FreeTicketButton", "", PlayerActions.KeyOf(PlayerAction.FreeTicket), Anchor.TopRight, new Vector2(-100, 20), new Vector2(150, 64),
             Look.Accent, () => offer.AdRewardedTicket(FreeTicketOffer.TicketPlacement));
         Icon(ticket.Transform, "Ticket", Icons.Ticket, Anchor.Left, new Vector2(10, 0), 40, Look.Paper);
         Label(ticket.Transform, "Caption", "+2", Anchor.Left, new Vector2(52, 0), new Vector2(44, 50), 30, Look.Ink);
         VideoIcon(ticket.Transform, "Video", Anchor.Right, new Vector2(-14, 0), 26, Look.Ink);
-        Button(c, "PlayButton", "PLAY", Key.Enter, Anchor.BottomRight, new Vector2(-40, -40), new Vector2(260, 100), Look.AccentGreen, menu.StartGame, 46);
+        Button(c, "PlayButton", "PLAY", PlayerActions.KeyOf(PlayerAction.Play), Anchor.BottomRight, new Vector2(-40, -40), new Vector2(260, 100), Look.AccentGreen, menu.StartGame, 46);
     }
 }

@@ -75,6 +75,7 @@ public static class RunWide
                 ui._SkinDeactiveColor = Look.Paper;
                 HudBuilder.Build(ui, gm);
             });
+            input._UI_Manager = gm._UIManager;
         });
     }
 }

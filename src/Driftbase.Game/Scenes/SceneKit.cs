@@ -233,21 +233,10 @@ public static class SceneKit
     /// <summary>The key hint in a button's lower corner.</summary>
     public static Text KeyTag(Transform button, Key key)
     {
-        var tag = Panel(button, "Key", Anchor.BottomRight, new Vector2(6, 6), new Vector2(KeyName(key).Length * 11 + 14, 24), Look.KeyTag, 8);
+        string name = PlayerActions.KeyName(key);
+        var tag = Panel(button, "Key", Anchor.BottomRight, new Vector2(6, 6), new Vector2(name.Length * 11 + 14, 24), Look.KeyTag, 8);
         tag.RaycastTarget = false;
-        return Label(tag.Transform, "KeyText", KeyName(key), Anchor.Center, Vector2.Zero, tag.GetComponent<RectTransform>()!.SizeDelta, 16, Look.Paper);
+        return Label(tag.Transform, "KeyText", name, Anchor.Center, Vector2.Zero, tag.GetComponent<RectTransform>()!.SizeDelta, 16, Look.Paper);
     }
 
-    public static string KeyName(Key key) => key switch
-    {
-        Key.Left => "<-",
-        Key.Right => "->",
-        Key.Up => "Up",
-        Key.Down => "Down",
-        Key.Enter => "Enter",
-        Key.Escape => "Esc",
-        Key.Space => "Space",
-        >= Key.Alpha0 and <= Key.Alpha9 => ((int)(key - Key.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-        _ => key.ToString(),
-    };
 }

@@ -27,11 +27,9 @@ public sealed class GameManager : Component
     public Player? _CurrentPlayer;
 
     public CanvasGroup? _CanvasGroupHit;
-    public GameObject? _ArmorPanel;
-    public Image? _BarImage, _ArmorBarImage;
 
-    public Text? _TicketTxt, _CrystalTxt, _TreshTxt, _OilTxt;
-    public GameObject? _TicketPanel, _CrystalPanel, _TreshPanel, _OilPanel;
+    /// <summary>The counters as last refreshed by <see cref="CheckResource"/>; the HUD's read-outs watch them.</summary>
+    public readonly Bindable<int> TicketShown = new(0), CrystalShown = new(0), TreshShown = new(0), OilShown = new(0);
 
     protected override void Awake()
     {
@@ -84,7 +82,7 @@ public sealed class GameManager : Component
             if (_CurrentPlayer.IsAlive()) Destroy(_CurrentPlayer.GameObject);
             _CurrentPlayer = null;
         }
-        if (_UIManager.IsAlive()) _UIManager._Player = null;
+        if (_UIManager.IsAlive()) _UIManager.ForgetPlayer();
     }
 
     public void SpawnPlayer(Transform? pos)
@@ -101,10 +99,10 @@ public sealed class GameManager : Component
         _CurrentPlayer = player;
         player._UIManager = _UIManager;
         player._InputManager = _InputManager.OrNull();
-        if (_UIManager.IsAlive()) _UIManager._Player = player;
+        if (_UIManager.IsAlive()) _UIManager.WatchPlayer(player);
         player._RespawnPoint = pos;
         avatar.Transform.SetParent(Transform);
-        player.SpawnSetup(_CanvasGroupHit, _ArmorPanel, _BarImage, _ArmorBarImage);
+        player.SpawnSetup(_CanvasGroupHit);
     }
 
     // ---- resources ---------------------------------------------------------------------------
@@ -151,10 +149,10 @@ public sealed class GameManager : Component
     public void CheckResource()
     {
         if (Counters() is not { } store) return;
-        ShowCounter(store._Ticket, _TicketTxt, _TicketPanel);
-        ShowCounter(store._Crystal, _CrystalTxt, _CrystalPanel);
-        ShowCounter(store._Tresh, _TreshTxt, _TreshPanel);
-        ShowCounter(store._Oil, _OilTxt, _OilPanel);
+        TicketShown.Value = store._Ticket;
+        CrystalShown.Value = store._Crystal;
+        TreshShown.Value = store._Tresh;
+        OilShown.Value = store._Oil;
         if (store._Oil != 0) RefillJetpack(store._Oil);
         store.Save();
     }
@@ -168,16 +166,5 @@ public sealed class GameManager : Component
         // The fuel goes in first: it clears the dry flag, so the nested refresh below converts nothing more.
         movement.AddOil(spent * JetpackFuelPerOil);
         Oil(-spent, false);
-    }
-
-    static void ShowCounter(int value, Text? text, GameObject? panel)
-    {
-        panel?.SetActive(value != 0);
-        if (value == 0 || text is null) return;
-        var shown = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (shown == text.Value) return;
-        text.Value = shown;
-        // A changed number pops, so a gain or a spend is noticed.
-        if (panel is { ActiveInHierarchy: true }) panel.Transform.DoPunchScale(new System.Numerics.Vector3(0.18f), 0.3f, 6);
     }
 }

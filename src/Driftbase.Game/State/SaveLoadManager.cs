@@ -117,6 +117,8 @@ public sealed class SaveLoadManager : Component
     public void RemoveProgress(SaveData _save)
     {
         if (RemoveEntry(_save) is { } removed) Log.Debug("Remove: " + removed);
+        // As with adding: an object built again this run must not read the state just dropped.
+        _SaveDatas.RemoveAll(d => d.SameObject(_save._Name, _save._Key));
         if (Store.HasKey(StoreKeys.Progress) && Store.GetString(StoreKeys.Progress).Length > 0) SaveProgress();
     }
 

@@ -18,15 +18,22 @@ public sealed class SettingManager : Component
 
     public const float QualitySampleSeconds = 5f;
     public const float SlowFrameRate = 27f;
+    /// <summary>The quality level of a first run.</summary>
+    public const int DefaultQualityID = 0;
 
     public bool _Sound = true;
     public bool _Vibro = true;
     public int _CurrentQualityID;
     public bool _isOpen;
+    /// <summary>The on-screen controls instead of keyboard and mouse (a touch screen, or trying them out).</summary>
+    public bool _TouchControls;
+    /// <summary>Pushing the mouse forward looks down instead of up.</summary>
+    public bool _InvertMouseY;
 
     public GameObject? _Canvas;
     public Transform? _SettingPanel;
     public GameObject? _soundIconActive, _soundIconDeactive, _vibroIconActive, _vibroIconDeactive;
+    public Text? _touchControlsState, _invertMouseYState;
     public Image[] _qualityBtnImgs = [];
     public UColor _NonSelectColor = UColor.White;
     public UColor _SelectColor = UColor.White;
@@ -56,9 +63,15 @@ public sealed class SettingManager : Component
         var store = Host.Store;
         _Vibro = store.GetInt(StoreKeys.Vibro, 1) == 1;
         _Sound = store.GetInt(StoreKeys.Sound, 1) == 1;
-        _CurrentQualityID = store.GetInt(StoreKeys.QualityLevel, 0);
+        _TouchControls = store.GetInt(StoreKeys.TouchControls, 0) == 1;
+        _InvertMouseY = store.GetInt(StoreKeys.InvertMouseY, 0) == 1;
+        _CurrentQualityID = store.GetInt(StoreKeys.QualityLevel, DefaultQualityID);
         if (Quality.Clamp(_CurrentQualityID) != _CurrentQualityID)
-            Log.Warning($"Settings: stored quality level {_CurrentQualityID} does not exist; using {Quality.Names[Quality.Clamp(_CurrentQualityID)]}");
+        {
+            // A level from another build means nothing here: start from the level a first run gets.
+            Log.Warning($"Settings: stored quality level {_CurrentQualityID} does not exist; using {Quality.Names[DefaultQualityID]}");
+            _CurrentQualityID = DefaultQualityID;
+        }
         QualitySettup(_CurrentQualityID);
         ShowSwitches();
 
@@ -83,7 +96,7 @@ public sealed class SettingManager : Component
     public void QualitySettup(int index)
     {
         Click_1();
-        // A stored level from another build may be out of range: use the nearest level there is.
+        // Only a level that exists can be selected.
         index = Quality.Clamp(index);
         _CurrentQualityID = index;
         for (int i = 0; i < _qualityBtnImgs.Length; i++)
@@ -98,17 +111,23 @@ public sealed class SettingManager : Component
         Click_1();
         _isOpen = !_isOpen;
         if (_SettingPanel is null) return;
+        // Opened and closed often: one reused animator rather than a tween each time.
+        _panelScaler ??= _SettingPanel.GameObject.GetComponent<ScaleAnimator>() ?? _SettingPanel.GameObject.AddComponent<ScaleAnimator>();
         if (_isOpen)
         {
             _Canvas?.SetActive(true);
-            _SettingPanel.DoScale(1f, 0.3f).SetEase(Ease.OutBack);
+            _panelScaler.To(1f, 0.3f, Ease.OutBack);
         }
         else
         {
-            var canvas = _Canvas;
-            _SettingPanel.DoScale(0.1f, 0.1f).SetEase(Ease.InQuad).OnComplete(() => canvas?.SetActive(false));
+            _panelScaler.To(0.1f, 0.1f, Ease.InQuad, _hideCanvas ??= HideCanvas);
         }
     }
+
+    ScaleAnimator? _panelScaler;
+    Action? _hideCanvas;
+
+    void HideCanvas() => _Canvas?.SetActive(false);
 
     public void Sound()
     {
@@ -133,8 +152,29 @@ public sealed class SettingManager : Component
         Host.Store.SetInt(StoreKeys.Vibro, _Vibro ? 1 : 0);
     }
 
+    public void TouchControls()
+    {
+        Click_1();
+        _TouchControls = !_TouchControls;
+        ShowSwitches();
+        Host.Store.SetInt(StoreKeys.TouchControls, _TouchControls ? 1 : 0);
+        InputManager.Instance.OrNull()?.UseTouch(_TouchControls);
+    }
+
+    public void InvertMouseY()
+    {
+        Click_1();
+        _InvertMouseY = !_InvertMouseY;
+        ShowSwitches();
+        Host.Store.SetInt(StoreKeys.InvertMouseY, _InvertMouseY ? 1 : 0);
+    }
+
+    static string OnOff(bool on) => on ? "on" : "off";
+
     void ShowSwitches()
     {
+        if (_touchControlsState is not null) _touchControlsState.Value = OnOff(_TouchControls);
+        if (_invertMouseYState is not null) _invertMouseYState.Value = OnOff(_InvertMouseY);
         _soundIconActive?.SetActive(_Sound);
         _soundIconDeactive?.SetActive(!_Sound);
         _vibroIconActive?.SetActive(_Vibro);

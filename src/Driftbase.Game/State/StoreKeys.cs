@@ -25,6 +25,10 @@ public static class StoreKeys
     public const string Sound = "Sound";
     public const string Vibro = "Vibro";
     public const string QualityLevel = "_CurrentQualityID";
+    /// <summary>1 for the on-screen sticks and pad instead of keys and mouse.</summary>
+    public const string TouchControls = "TouchControls";
+    /// <summary>1 turns mouse look's vertical axis round.</summary>
+    public const string InvertMouseY = "InvertMouseY";
 
     /// <summary>The backpack jetpack's fuel.</summary>
     public const string JetpackOil = "JetpackOil";
@@ -34,6 +38,6 @@ public static class StoreKeys
     public static readonly IReadOnlyList<string> All =
     [
         Ticket, Crystal, Tresh, Oil, Colum, Fundation, OutStair, Wall, WallWindow, WallDoor,
-        Progress, Sound, Vibro, QualityLevel, JetpackOil, Jetpack,
+        Progress, Sound, Vibro, QualityLevel, TouchControls, InvertMouseY, JetpackOil, Jetpack,
     ];
 }

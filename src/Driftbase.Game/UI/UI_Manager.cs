@@ -15,10 +15,16 @@ public sealed partial class UI_Manager : Component
     public Color _SkinActiveColor = Color.White;
     public Color _SkinDeactiveColor = Color.White;
 
+    /// <summary>The developer's hide-the-HUD toggle, its button, and the groups it fades.</summary>
+    public bool _IsHideUI;
+    public GameObject? _HideButton;
+    public CanvasGroup?[] _CanvasGroups = [];
+
     protected override void Awake()
     {
         Singleton.Claim(this);
         _Canvas?.SetActive(true);
+        _HideButton?.SetActive(SaveLoadManager.Instance.OrNull() is { _CHITER_MODE: true });
         _PausePanel?.GameObject.SetActive(false);
         PlayerDeath(false);
     }
@@ -38,4 +44,11 @@ public sealed partial class UI_Manager : Component
     }
 
     public void SettingMenu() => SettingManager.Instance.OrNull()?.Open();
+
+    public void HideUI()
+    {
+        _IsHideUI = !_IsHideUI;
+        foreach (var group in _CanvasGroups)
+            if (group.IsAlive()) group.Alpha = _IsHideUI ? 0f : 1f;
+    }
 }

@@ -28,6 +28,8 @@ public sealed partial class UI_Manager
     public GameObject? _JetpackButton, _JetpackNotFueldPanel, _JetpackIcon;
     public Image? _JetpackBarFueld;
     public GameObject? _RootSkinPanel;
+    /// <summary>The sticks, the camera pad and the buttons only the touch scheme needs.</summary>
+    public GameObject?[] _TouchControls = [];
 
     public void ChangeMode(Mode _mode)
     {
@@ -97,6 +99,16 @@ public sealed partial class UI_Manager
 
     public void ChangeWeapon() => _Player.OrNull()?.ChangeWeapon();
 
+    /// <summary>The avatar was removed: what it showed on the HUD goes with it, so the next one starts clean.</summary>
+    public void ForgetPlayer()
+    {
+        StopWatching();
+        _Player = null;
+        PlayerDeath(false);
+        JetpackNonOilEvent(false);
+        FlyButtonState(false);
+    }
+
     public void PlayerDeath(bool _active)
     {
         if (!_PlayerDeathPanel.IsAlive()) return;
@@ -115,6 +127,11 @@ public sealed partial class UI_Manager
         }
     }
 
+    public void ShowTouchControls(bool _show)
+    {
+        foreach (var control in _TouchControls) control?.SetActive(_show);
+    }
+
     public void FlyButtonActive(bool _active)
     {
         _FlyButton?.SetActive(_active);
@@ -129,19 +146,18 @@ public sealed partial class UI_Manager
 
     public void JetpackPress(bool _press)
     {
-        if (_JetpackButton is null) return;
-        _JetpackButton.Transform.DoScale(_press ? JetpackPressedScale : 1f, _press ? JetpackPressSeconds : JetpackReleaseSeconds);
+        if (!_JetpackButton.IsAlive()) return;
+        // Pressed over and over in play: one reused animator rather than a tween each press.
+        _jetpackScaler ??= _JetpackButton.GetComponent<ScaleAnimator>() ?? _JetpackButton.AddComponent<ScaleAnimator>();
+        _jetpackScaler.To(_press ? JetpackPressedScale : 1f, _press ? JetpackPressSeconds : JetpackReleaseSeconds);
     }
+
+    ScaleAnimator? _jetpackScaler;
 
     public void JetpackActive(bool _Active)
     {
         _JetpackButton?.SetActive(_Active);
         _Player.OrNull()?.ActiveJetpack(_Active);
-    }
-
-    public void JetpackOil(float _oil, float _maxOil)
-    {
-        if (_JetpackBarFueld.IsAlive() && _maxOil > 0f) _JetpackBarFueld.FillAmount = _oil / _maxOil;
     }
 
     public void JetpackNonOilEvent(bool _active)

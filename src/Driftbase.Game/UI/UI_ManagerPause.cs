@@ -17,6 +17,8 @@ public sealed partial class UI_Manager
     public Transform? _PausePanel;
     public GameObject? _PauseMainMenuButton, _PauseGoToBaseButton;
     public Image? _Fade;
+    /// <summary>The HUD's controls of play; while paused they take neither clicks nor keys.</summary>
+    public CanvasGroup? _PlayControls;
 
     public void PauseButton()
     {
@@ -24,14 +26,17 @@ public sealed partial class UI_Manager
         _IsPause = !_IsPause;
         GameManager.Instance.OrNull()?.PauseGame(_IsPause);
         if (CameraController.Instance.OrNull() is { } camera) camera._NotControl = _IsPause;
+        if (_PlayControls.IsAlive()) _PlayControls.Interactable = !_IsPause;
         if (_PausePanel is null) return;
 
         var panel = _PausePanel;
+        // Opened and closed often: one reused animator rather than a tween each time.
+        _pauseScaler ??= panel.GameObject.GetComponent<ScaleAnimator>() ?? panel.GameObject.AddComponent<ScaleAnimator>();
         if (_IsPause)
         {
             panel.GameObject.SetActive(true);
             panel.LocalScale = Vector3.Zero;
-            panel.DoScale(1f, 0.3f).SetEase(Ease.OutBack);
+            _pauseScaler.To(1f, 0.3f, Ease.OutBack);
             // From the arena the way out is the base; from the base it is the main menu.
             switch (GameManager.Instance.OrNull()?._SceneMode)
             {
@@ -47,9 +52,14 @@ public sealed partial class UI_Manager
         }
         else
         {
-            panel.DoScale(0.2f, 0.15f).OnComplete(() => panel.GameObject.SetActive(false));
+            _pauseScaler.To(0.2f, 0.15f, then: _hidePause ??= HidePausePanel);
         }
     }
+
+    ScaleAnimator? _pauseScaler;
+    Action? _hidePause;
+
+    void HidePausePanel() => _PausePanel?.GameObject.SetActive(false);
 
     public void GoMainMenu() => FadeAndGo(MainMenuScene);
 
@@ -72,7 +82,8 @@ public sealed partial class UI_Manager
     {
         if (_scene == BaseScene) GameManager.Instance.OrNull()?.ResetSetup();
         Host.Scenes.Load(_scene);
-        PauseButton();
+        // Closes the pause panel these moves start from; Resume may already have closed it during the fade.
+        if (_IsPause) PauseButton();
         if (_Fade.IsAlive()) _Fade.DoFade(0f, FadeInSeconds);
     }
 }

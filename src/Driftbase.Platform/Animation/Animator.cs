@@ -155,6 +155,12 @@ public sealed class Animator : Component
 
     // ---- set-up -------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Builds the playback for the controller now instead of at first use, so a model kept hidden until
+    /// later (a skin not yet worn) costs nothing when it is first shown. False without a controller.
+    /// </summary>
+    public bool Prepare() => Ready();
+
     bool Ready()
     {
         var controller = Controller;

@@ -18,6 +18,7 @@ public static class CommandLine
           --record FILE         record the input, frame times and start of this run into FILE
           --replay FILE         play a recording back, with its seed and scene, until it runs out
           --trace FILE          write a JSON line a second of game time: the avatar and the counters
+          --developer           the developer switch: no saved counters, plenty of everything, a HUD hide button
           --fullscreen          fill the screen
           --width W             window width (default 1280)
           --height H            window height (default 720)
@@ -51,6 +52,7 @@ public static class CommandLine
             {
                 case "--headless": if (!NoValue(flag, inline, out error)) return false; options = options with { Headless = true }; break;
                 case "--bot": if (!NoValue(flag, inline, out error)) return false; options = options with { Bot = true }; break;
+                case "--developer": if (!NoValue(flag, inline, out error)) return false; options = options with { Developer = true }; break;
                 case "--fullscreen": if (!NoValue(flag, inline, out error)) return false; options = options with { Fullscreen = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--data-dir":

@@ -23,6 +23,8 @@ public sealed record LaunchOptions
     public string? Replay { get; init; }
     /// <summary>File for one JSON line a second of game time with the avatar's state and the counters.</summary>
     public string? Trace { get; init; }
+    /// <summary>The game's developer switch.</summary>
+    public bool Developer { get; init; }
     public bool Fullscreen { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;

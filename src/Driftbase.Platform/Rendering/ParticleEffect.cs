@@ -116,12 +116,22 @@ public sealed class ParticleEffect : Component, IPoolable
 
     public void Clear() => _count = 0;
 
+    /// <summary>
+    /// Takes the pool now instead of at the first emission, so an effect first played in the middle of play
+    /// (a skin's jetpack flames) makes no garbage then.
+    /// </summary>
+    public void Prepare()
+    {
+        // Each effect draws from its own stream, so how many particles fly never changes the game's random numbers.
+        _random ??= new GameRandom(unchecked((int)GameObject.Id * 7919 + 17));
+        if (_pool.Length == 0 && MaxParticles > 0) _pool = new Particle[MaxParticles];
+    }
+
     /// <summary>Emits particles at once, playing or not.</summary>
     public void Emit(int count)
     {
-        // Each effect draws from its own stream, so how many particles fly never changes the game's random numbers.
-        var random = _random ??= new GameRandom(unchecked((int)GameObject.Id * 7919 + 17));
-        if (_pool.Length == 0 && MaxParticles > 0) _pool = new Particle[MaxParticles];
+        Prepare();
+        var random = _random!;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         for (int i = 0; i < count && _count < _pool.Length; i++)

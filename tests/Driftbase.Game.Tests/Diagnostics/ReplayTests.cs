@@ -82,7 +82,8 @@ public class ReplayTests
         Assert.True(root.GetProperty("avatar").GetProperty("health").GetSingle() > 0f);
         Assert.True(Enum.TryParse<Skin>(root.GetProperty("avatar").GetProperty("skin").GetString(), out _));
         // The replays started from the recorded progress, not from what the recorded run saved since.
-        Assert.Equal(40, root.GetProperty("counters").GetProperty("Tresh").GetInt32());
+        using var start = JsonDocument.Parse(lines[0]);
+        Assert.Equal(40, start.RootElement.GetProperty("counters").GetProperty("Tresh").GetInt32());
     }
 
     [Fact]

@@ -142,10 +142,11 @@ public class MovementTests
         using var g = new WalkingGame();
         g.Movement.ChangeMode(false);
         g.P.Transform.Position = new Vector3(6, 0, 6);
-        g.P.Transform.Rotation = MathEx.Euler(0, 90, 0);
-
-        // The camera looks up at the sky, so its centre ray meets nothing.
+        // The camera looks up at the sky, so its centre ray meets nothing; the pitch reaches the rig in the
+        // camera's late step, so let it settle before turning the avatar.
         g.Cam._TargetPitch = -20f;
+        g.Host.Step();
+        g.P.Transform.Rotation = MathEx.Euler(0, 90, 0);
         g.Host.Step(3);
         Assert.Equal(90f, g.P.Transform.EulerAngles.Y, 1);
 

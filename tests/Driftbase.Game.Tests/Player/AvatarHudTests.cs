@@ -81,8 +81,11 @@ public class AvatarHudTests
     [Fact]
     public void The_jetpack_button_swells_while_pressed_and_settles_on_release()
     {
-        using var a = new AvatarGame();
+        var store = new Driftbase.Platform.Storage.MemoryStore();
+        store.SetInt(StoreKeys.Jetpack, 1);
+        using var a = new AvatarGame(store: store);
         var button = a.Ui._JetpackButton!.Transform;
+        Assert.True(button.GameObject.ActiveInHierarchy);
 
         a.Ui.JetpackPress(true);
         a.Host.RunFor(0.35f);

@@ -17,7 +17,16 @@ public sealed class FakeWeapons : ISkinWeapons
     public void StartSetup() => Calls.Add(nameof(StartSetup));
     public void Setup() => Calls.Add($"{nameof(Setup)}:{_CurrentID}");
 
-    public void Active(bool _Active) => Raised = _Active;
+    /// <summary>Set: raising the weapons puts one in the avatar's hands, which then aims, as a gun does.</summary>
+    public Player? HeldBy;
+
+    public void Active(bool _Active)
+    {
+        Raised = _Active;
+        if (HeldBy is null) return;
+        HeldBy._WeaponInHand = _Active;
+        if (_Active) HeldBy._PlayerMovement!.ChangeMode(false);
+    }
     public void ActiveMesh(bool _active) => MeshesShown = _active;
     public void HideAllMesh() => MeshesShown = false;
 

@@ -46,7 +46,7 @@ public class JetpackRefillTests
         Assert.Equal(fuel, a.Movement._JetpackOil);
         Assert.Equal(oilLeft, a.Game.Save._Oil);
         Assert.False(a.Movement._JetpackNotOil);
-        Assert.Equal(oilLeft != 0, a.Game.Gm._OilPanel!.ActiveSelf);
+        Assert.Equal(oilLeft != 0, a.Game.Gm._UIManager!._OilReadout!._Panel!.ActiveSelf);
         Assert.Equal((int)fuel, a.Game.Store.GetInt("JetpackOil"));
     }
 

@@ -31,8 +31,8 @@ public class PlayerHealthTests
         Assert.Equal(healthAfter, p._Heath);
         Assert.Equal((helmetAfter, vestAfter), (p._ActiveHelmet, p._AvtiveArmor));
         Assert.Equal((helmetAfter, vestAfter), (a.Record._Helmet.ActiveSelf, a.Record._Armor.ActiveSelf));
-        Assert.Equal(armourAfter / p._MaxArmor, p._ArmorBarImage!.FillAmount);
-        Assert.Equal(armourAfter > 0f, p._ArmorPanel!.ActiveSelf);
+        Assert.Equal(armourAfter / p._MaxArmor, p._UIManager!._ArmorBar!.FillAmount);
+        Assert.Equal(armourAfter > 0f, p._UIManager!._ArmorPanel!.ActiveSelf);
     }
 
     [Theory]
@@ -48,8 +48,8 @@ public class PlayerHealthTests
         a.P.Defend(item);
 
         Assert.Equal(after, a.P._Armor);
-        Assert.Equal(after / 200f, a.P._ArmorBarImage!.FillAmount);
-        Assert.True(a.P._ArmorPanel!.ActiveSelf);
+        Assert.Equal(after / 200f, a.P._UIManager!._ArmorBar!.FillAmount);
+        Assert.True(a.P._UIManager!._ArmorPanel!.ActiveSelf);
         bool helmet = item == Defence.Helmet;
         Assert.Equal((helmet, !helmet), (a.P._ActiveHelmet, a.P._AvtiveArmor));
         Assert.Equal((helmet, !helmet), (a.Record._Helmet!.ActiveSelf, a.Record._Armor!.ActiveSelf));
@@ -84,7 +84,7 @@ public class PlayerHealthTests
 
         a.Host.RunFor(0.1f);
         Assert.Equal(99f, a.P._Heath);
-        Assert.Equal(0.99f, a.P._BarImage!.FillAmount, 3);
+        Assert.Equal(0.99f, a.P._UIManager!._HealthBar!.FillAmount, 3);
 
         a.Host.RunFor(0.27f);
         Assert.Equal(100f, a.P._Heath);
@@ -94,7 +94,7 @@ public class PlayerHealthTests
         Assert.False(a.P._StartRestoration);
         a.Host.RunFor(3f);
         Assert.Equal(101f, a.P._Heath);
-        Assert.Equal(1f, a.P._BarImage.FillAmount);
+        Assert.Equal(1f, a.P._UIManager!._HealthBar.FillAmount);
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public class PlayerHealthTests
         Assert.False(a.P._Death);
         Assert.True(Vector3.Distance(a.SpawnPoint.Position, a.P.Transform.Position) < 0.1f, $"at {a.P.Transform.Position}");
         Assert.Equal(100f, a.P._Heath);
-        Assert.Equal(1f, a.P._BarImage!.FillAmount);
+        Assert.Equal(1f, a.P._UIManager!._HealthBar!.FillAmount);
         Assert.True(a.Movement.Enabled);
     }
 
@@ -189,7 +189,7 @@ public class PlayerHealthTests
 
         Assert.Equal(300f, a.P._Heath);
         Assert.Equal(maximum, a.P._StartHealth);
-        Assert.Equal(1f, a.P._BarImage!.FillAmount);
+        Assert.Equal(1f, a.P._UIManager!._HealthBar!.FillAmount);
     }
 
     [Fact]
@@ -204,7 +204,7 @@ public class PlayerHealthTests
         a.P.ChangeSkin(Skin.Melon);
 
         Assert.Equal((100f, 100f), (a.P._StartHealth, a.P._Heath));
-        Assert.Equal(1f, a.P._BarImage!.FillAmount);
+        Assert.Equal(1f, a.P._UIManager!._HealthBar!.FillAmount);
     }
 
     [Fact]
@@ -219,7 +219,7 @@ public class PlayerHealthTests
         a.P.ChangeSkin(Skin.Melon);
 
         Assert.Equal((100f, 60f), (a.P._StartHealth, a.P._Heath));
-        Assert.Equal(0.6f, a.P._BarImage!.FillAmount, 3);
+        Assert.Equal(0.6f, a.P._UIManager!._HealthBar!.FillAmount, 3);
         Assert.Equal(100, a.Record._Heath);
     }
 }

@@ -25,16 +25,18 @@ public class PlayerModeTests
     }
 
     [Theory]
-    // mode, facing before -> multitool on, weapons raised and shown, facing after, pickaxe out, swings, upper-body state
-    [InlineData(Mode.BattleMode, true, false, true, true, false, 0, null)]
-    [InlineData(Mode.BattleMode, false, false, true, false, false, 0, null)]
-    [InlineData(Mode.SandboxMode, true, true, false, false, false, 0, AvatarAnimation.MultytoolIdle)]
-    [InlineData(Mode.DiggerMode, true, false, false, false, true, 1, AvatarAnimation.PickaxeIdle)]
-    public void Each_mode_puts_out_its_own_tool_and_puts_the_others_away(Mode mode, bool facingBefore, bool multytool,
-        bool weapons, bool facingAfter, bool pickaxe, int swings, string? upperBody)
+    // mode, facing before, a gun in hand -> multitool on, weapons raised and shown, facing after, pickaxe out, swings, upper-body state
+    [InlineData(Mode.BattleMode, true, false, false, true, true, false, 0, null)]
+    [InlineData(Mode.BattleMode, false, false, false, true, true, false, 0, null)]
+    [InlineData(Mode.BattleMode, true, true, false, true, false, false, 0, null)]
+    [InlineData(Mode.SandboxMode, true, false, true, false, false, false, 0, AvatarAnimation.MultytoolIdle)]
+    [InlineData(Mode.DiggerMode, true, false, false, false, false, true, 1, AvatarAnimation.PickaxeIdle)]
+    public void Each_mode_puts_out_its_own_tool_and_puts_the_others_away(Mode mode, bool facingBefore, bool gunInHand,
+        bool multytool, bool weapons, bool facingAfter, bool pickaxe, int swings, string? upperBody)
     {
         using var a = new AvatarGame();
         var kit = Equip(a);
+        if (gunInHand) kit.Weapons.HeldBy = a.P;
         a.Movement.Enabled = false;
         a.Movement._RotateOnMove = facingBefore;
         a.Record._AimConstraint!.Offset = new Vector3(1, 2, 3);

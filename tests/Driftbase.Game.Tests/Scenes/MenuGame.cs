@@ -9,11 +9,11 @@ public sealed class MenuGame : IDisposable
     public readonly GameHost Host;
     public readonly IKeyValueStore Store;
 
-    public MenuGame(string scene = MainMenuScene.Name, IKeyValueStore? store = null)
+    public MenuGame(string scene = MainMenuScene.Name, IKeyValueStore? store = null, bool developer = false)
     {
         Store = store ?? new MemoryStore();
         Host = new GameHost(new HostOptions { Store = Store, FailOnLoggedException = true });
-        GameEntry.Register(Host);
+        GameEntry.Register(Host, developer);
         Host.Scenes.LoadNow(scene);
     }
 

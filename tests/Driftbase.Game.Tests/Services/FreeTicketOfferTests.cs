@@ -34,7 +34,7 @@ public class FreeTicketOfferTests
         offer.AdRewardedGetTicket();
 
         Assert.Equal(7, game.Save._Ticket);
-        Assert.Equal("7", game.Gm._TicketTxt!.Value);
+        Assert.Equal("7", game.Gm._UIManager!._TicketReadout!._Text!.Value);
         // The purchase click and the resource gain.
         Assert.Equal(plays + 2, game.Settings._Source.PlayCount);
     }

@@ -32,10 +32,10 @@ public class GameManagerTests
 
     static (Driftbase.Platform.UI.Text Text, GameObject Panel) ReadOut(GameManager gm, Counter c) => c switch
     {
-        Counter.Ticket => (gm._TicketTxt!, gm._TicketPanel!),
-        Counter.Crystal => (gm._CrystalTxt!, gm._CrystalPanel!),
-        Counter.Tresh => (gm._TreshTxt!, gm._TreshPanel!),
-        _ => (gm._OilTxt!, gm._OilPanel!),
+        Counter.Ticket => (gm._UIManager!._TicketReadout!._Text!, gm._UIManager!._TicketReadout!._Panel!),
+        Counter.Crystal => (gm._UIManager!._CrystalReadout!._Text!, gm._UIManager!._CrystalReadout!._Panel!),
+        Counter.Tresh => (gm._UIManager!._TreshReadout!._Text!, gm._UIManager!._TreshReadout!._Panel!),
+        _ => (gm._UIManager!._OilReadout!._Text!, gm._UIManager!._OilReadout!._Panel!),
     };
 
     [Theory]
@@ -121,9 +121,9 @@ public class GameManagerTests
         Assert.Same(gm._InputManager, player._InputManager);
         Assert.Same(player, game.Ui._Player);
         Assert.Same(gm._CanvasGroupHit, player._CanvasGroupHit);
-        Assert.Same(gm._ArmorPanel, player._ArmorPanel);
-        Assert.Same(gm._BarImage, player._BarImage);
-        Assert.Same(gm._ArmorBarImage, player._ArmorBarImage);
+        // The HUD watches the new avatar's bars.
+        Assert.Equal(1, player.HealthBar.WatcherCount);
+        Assert.Equal(1, player.ArmorBar.WatcherCount);
     }
 
     [Fact]
@@ -149,9 +149,9 @@ public class GameManagerTests
 
         game.Gm.ChageMode(SceneMode.Base);
 
-        Assert.Equal("42", game.Gm._CrystalTxt!.Value);
-        Assert.True(game.Gm._CrystalPanel!.ActiveSelf);
-        Assert.False(game.Gm._OilPanel!.ActiveSelf);
+        Assert.Equal("42", game.Gm._UIManager!._CrystalReadout!._Text!.Value);
+        Assert.True(game.Gm._UIManager!._CrystalReadout!._Panel!.ActiveSelf);
+        Assert.False(game.Gm._UIManager!._OilReadout!._Panel!.ActiveSelf);
     }
 
     [Fact]

@@ -111,6 +111,23 @@ public class SaveLoadManagerTests
 
         Assert.Equal(["&_C_D_0_3"], game.Save._SaveList);
         Assert.Equal("&_C_D_0_3", game.Store.GetString("Progress"));
+        // An object built again this run finds no record, as the next run will.
+        Assert.Null(game.Save.Find("A", "B"));
+        Assert.Equal(3, game.Save.Find("C", "D")!._Destroy);
+    }
+
+    [Fact]
+    public void A_record_added_then_removed_in_one_run_is_gone_from_the_loaded_records_too()
+    {
+        using var game = TestGame.Start();
+        var record = new SaveData { _Name = "Wall", _Key = "North", _Activate = 1, _Destroy = 2 };
+        game.Save.AddProgress(record);
+        Assert.Equal(2, game.Save.Find("Wall", "North")!._Destroy);
+
+        game.Save.RemoveProgress(record);
+
+        Assert.Null(game.Save.Find("Wall", "North"));
+        Assert.Empty(game.Save._SaveList);
     }
 
     [Fact]

@@ -191,10 +191,12 @@ public class SettingManagerTests
     }
 
     [Theory]
-    [InlineData(7, 2)]
+    [InlineData(7, 0)]
+    [InlineData(3, 0)]
     [InlineData(-3, 0)]
     [InlineData(1, 1)]
-    public void A_stored_quality_out_of_range_is_clamped_into_the_levels(int stored, int level)
+    [InlineData(2, 2)]
+    public void A_stored_quality_out_of_range_falls_back_to_the_first_run_level(int stored, int level)
     {
         var store = new MemoryStore();
         store.SetInt("_CurrentQualityID", stored);

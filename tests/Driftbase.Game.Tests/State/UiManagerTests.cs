@@ -40,7 +40,7 @@ public class UiManagerTests
         using var game = TestGame.Start();
         game.Gm.ChageMode(SceneMode.Base);
 
-        game.Host.Find("HUDCanvas")!.Transform.Find("SettingsButton")!.GameObject.GetComponent<Button>()!.Click();
+        game.Host.Find("HUDCanvas")!.Transform.Find("Hud")!.Find("SettingsButton")!.GameObject.GetComponent<Button>()!.Click();
 
         Assert.True(game.Settings._isOpen);
         Assert.True(game.Settings._Canvas!.ActiveSelf);
@@ -53,9 +53,9 @@ public class UiManagerTests
         game.Gm.ChageMode(SceneMode.Base);
         game.Host.Step();
 
-        var ticket = game.Gm._TicketPanel!.GetComponent<RectTransform>()!;
-        var tresh = game.Gm._TreshPanel!.GetComponent<RectTransform>()!;
-        Assert.False(game.Gm._CrystalPanel!.ActiveSelf);
+        var ticket = game.Gm._UIManager!._TicketReadout!._Panel!.GetComponent<RectTransform>()!;
+        var tresh = game.Gm._UIManager!._TreshReadout!._Panel!.GetComponent<RectTransform>()!;
+        Assert.False(game.Gm._UIManager!._CrystalReadout!._Panel!.ActiveSelf);
         Assert.Equal(ticket.AnchoredPosition.X + ticket.SizeDelta.X + 12f, tresh.AnchoredPosition.X);
     }
 }

@@ -14,7 +14,7 @@ public class FeedbackTweenTests
         var gm = GameManager.Instance!;
         var player = Player.Instance!;
         var flash = player._CanvasGroupHit!;
-        var tresh = gm._TreshPanel!.Transform;
+        var tresh = UI_Manager.Instance!._TreshReadout!._Panel!.Transform;
 
         float peak = 0f;
         for (int i = 0; i < 3; i++)

@@ -39,6 +39,18 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_developer_switch_is_off_unless_asked_for_and_takes_no_value()
+    {
+        Assert.True(CommandLine.TryParse([], out var plain, out _));
+        Assert.False(plain.Developer);
+        Assert.True(CommandLine.TryParse(["--developer", "--scene", "Map_2"], out var dev, out _));
+        Assert.True(dev.Developer);
+        Assert.False(CommandLine.TryParse(["--developer=1"], out _, out var error));
+        Assert.Contains("--developer takes no value", error);
+        Assert.Contains("--developer", CommandLine.Usage);
+    }
+
+    [Fact]
     public void Headless_runs_with_or_without_a_frame_count()
     {
         Assert.True(CommandLine.TryParse(["--headless", "--frames", "5"], out var counted, out _));
