@@ -9,7 +9,7 @@ namespace Driftbase.Bench.Scenarios;
 /// The whole game from the boot scene with the bot at the keys for many minutes of game time: frame cost,
 /// allocation, and whether objects, memory and logged exceptions stay where they started.
 /// </summary>
-public sealed class SoakScenario : IScenario
+public sealed class SoakScenario : ITimedScenario
 {
     public const float DefaultMinutes = 10f;
 
