@@ -22,6 +22,7 @@ public sealed class FileStore : IKeyValueStore
     readonly Log _log;
     readonly string _tempPath;
     bool _writeFailing;
+    bool _backupFailing;
 
     /// <summary>Reads the store from <paramref name="folder"/> (created when missing). Never throws for bad files.</summary>
     public FileStore(string folder, Log log)
@@ -93,7 +94,7 @@ public sealed class FileStore : IKeyValueStore
                 file.Write(_buffer.WrittenSpan);
                 file.Flush(flushToDisk: true);
             }
-            if (File.Exists(FilePath)) File.Replace(_tempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+            if (File.Exists(FilePath)) ReplaceKeepingBackup();
             else File.Move(_tempPath, FilePath, overwrite: true);
             IsDirty = false;
             FileWrites++;
@@ -108,8 +109,32 @@ public sealed class FileStore : IKeyValueStore
         }
     }
 
+    /// <summary>
+    /// Renames the new file over the old one, the old one becoming the backup. When the backup slot cannot
+    /// take it (a folder stands there, say), the new file still lands: only the backup is given up.
+    /// </summary>
+    void ReplaceKeepingBackup()
+    {
+        try
+        {
+            File.Replace(_tempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+            _backupFailing = false;
+            return;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!_backupFailing)
+                _log.Warning($"Store: cannot keep the previous file as the backup {BackupPath} ({ex.Message}); saving without a backup.");
+            _backupFailing = true;
+        }
+        File.Move(_tempPath, FilePath, overwrite: true);
+    }
+
     void Load()
     {
+        // A folder in the backup's place would refuse every backup; keep it aside, as a bad file is kept.
+        if (Directory.Exists(BackupPath))
+            _log.Error($"Store: {BackupPath} is a folder, not a store file; {MoveAside(BackupPath)}.");
         var main = ReadFile(FilePath);
         if (main is { Unusable: null })
         {
@@ -162,10 +187,11 @@ public sealed class FileStore : IKeyValueStore
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         string target = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        for (int n = 1; Path.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
         try
         {
-            File.Move(path, target);
+            if (Directory.Exists(path)) Directory.Move(path, target);
+            else File.Move(path, target);
             return $"it was moved to {target}";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -1,0 +1,40 @@
+using Driftbase.Platform.Core;
+using Driftbase.Platform.Storage;
+
+namespace Driftbase.Game.Tests.Storage;
+
+/// <summary>A data folder with something wrong in it: the player's next start must still find what was earned.</summary>
+public class BadDataFolderTests : IDisposable
+{
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "driftbase-tests", Guid.NewGuid().ToString("N"));
+
+    public BadDataFolderTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void Oil_picked_up_with_a_folder_in_the_backup_slot_is_there_at_the_next_start()
+    {
+        using (var first = DiskGame.Open(_folder)) first.PlayToOil();
+        string backup = Path.Combine(_folder, FileStore.BackupFileName);
+        File.Delete(backup);
+        Directory.CreateDirectory(backup);
+
+        int oil;
+        using (var game = DiskGame.Open(_folder))
+        {
+            int before = game.Oil;
+            game.PlayToOil();
+            oil = game.Oil;
+            Assert.True(oil > before);
+        }
+
+        using var next = DiskGame.Open(_folder);
+        Assert.Equal(oil, next.Oil);
+        Assert.False(File.Exists(Path.Combine(_folder, FileStore.FileName + ".tmp")));
+    }
+}
