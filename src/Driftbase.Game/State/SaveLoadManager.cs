@@ -42,16 +42,16 @@ public sealed class SaveLoadManager : Component
     public void Loaded()
     {
         if (_CHITER_MODE) return;
-        _Ticket = Store.GetInt("Ticket", 5);
-        _Crystal = Store.GetInt("Crystal", 0);
-        _Tresh = Store.GetInt("Tresh", 10);
-        _Oil = Store.GetInt("Oil", 0);
-        _Colum = Store.GetInt("Colum", 0);
-        _Fundation = Store.GetInt("Fundation", 0);
-        _OutStair = Store.GetInt("OutStair", 0);
-        _Wall = Store.GetInt("Wall", 0);
-        _WallWindow = Store.GetInt("WallWindow", 0);
-        _WallDoor = Store.GetInt("WallDoor", 0);
+        _Ticket = Store.GetIntChecked("Ticket", 5);
+        _Crystal = Store.GetIntChecked("Crystal", 0);
+        _Tresh = Store.GetIntChecked("Tresh", 10);
+        _Oil = Store.GetIntChecked("Oil", 0);
+        _Colum = Store.GetIntChecked("Colum", 0);
+        _Fundation = Store.GetIntChecked("Fundation", 0);
+        _OutStair = Store.GetIntChecked("OutStair", 0);
+        _Wall = Store.GetIntChecked("Wall", 0);
+        _WallWindow = Store.GetIntChecked("WallWindow", 0);
+        _WallDoor = Store.GetIntChecked("WallDoor", 0);
     }
 
     public void LoadProgress()

@@ -54,9 +54,9 @@ public sealed class SettingManager : Component
         _Canvas?.SetActive(false);
         if (_SettingPanel is not null) _SettingPanel.LocalScale = System.Numerics.Vector3.Zero;
         var store = Host.Store;
-        _Vibro = store.GetInt("Vibro", 1) == 1;
-        _Sound = store.GetInt("Sound", 1) == 1;
-        _CurrentQualityID = store.GetInt("_CurrentQualityID", 0);
+        _Vibro = store.GetIntChecked("Vibro", 1) == 1;
+        _Sound = store.GetIntChecked("Sound", 1) == 1;
+        _CurrentQualityID = store.GetIntChecked("_CurrentQualityID", 0);
         if (Quality.Clamp(_CurrentQualityID) != _CurrentQualityID)
             Log.Warning($"Settings: stored quality level {_CurrentQualityID} does not exist; using {Quality.Names[Quality.Clamp(_CurrentQualityID)]}");
         QualitySettup(_CurrentQualityID);

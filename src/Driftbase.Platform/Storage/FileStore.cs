@@ -23,6 +23,12 @@ public sealed class FileStore : IKeyValueStore
     readonly string _tempPath;
     bool _writeFailing;
     bool _backupFailing;
+    // What the store was loaded from, so a value found wrong later can still be kept as it was read.
+    readonly Dictionary<string, StoredValue> _loaded = new(StringComparer.Ordinal);
+    byte[]? _loadedBytes;
+    string? _loadedFrom;
+    string? _keptCopy;
+    readonly HashSet<string> _reportedKeys = new(StringComparer.Ordinal);
 
     /// <summary>Reads the store from <paramref name="folder"/> (created when missing). Never throws for bad files.</summary>
     public FileStore(string folder, Log log)
@@ -58,6 +64,38 @@ public sealed class FileStore : IKeyValueStore
 
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var v) && v.Text is { } text ? text : defaultValue;
+
+    public int GetIntChecked(string key, int defaultValue)
+    {
+        if (!_values.TryGetValue(key, out var v) || v.Text is not { } text) return GetInt(key, defaultValue);
+        if (_reportedKeys.Add(key))
+        {
+            bool fromFile = _loaded.TryGetValue(key, out var read) && read == v;
+            string kept = fromFile ? KeepCopyOfLoadedFile() : "it was set during this run";
+            _log.Error($"Store: \"{key}\" holds the text \"{Shorten(text)}\" where a whole number belongs; " +
+                       $"{defaultValue.ToString(CultureInfo.InvariantCulture)} is used instead; {kept}.");
+        }
+        return defaultValue;
+    }
+
+    static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
+
+    /// <summary>Writes the file as it was read next to it, once a run; returns what happened, for the log line.</summary>
+    string KeepCopyOfLoadedFile()
+    {
+        if (_keptCopy is not null) return $"the file as read is kept as {_keptCopy}";
+        string target = AsideName(_loadedFrom!);
+        try
+        {
+            File.WriteAllBytes(target, _loadedBytes!);
+            _keptCopy = target;
+            return $"the file as read is kept as {target}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"a copy of the file could not be kept ({ex.Message})";
+        }
+    }
 
     public void SetInt(string key, int value) => Set(key, StoredValue.Of(value));
 
@@ -170,24 +208,35 @@ public sealed class FileStore : IKeyValueStore
         var content = StoreFileFormat.Read(bytes);
         if (content.Unusable is { } why)
             _log.Error($"Store: {path} is unreadable because {why}; {MoveAside(path)}.");
+        else
+            content.Bytes = bytes;
         return content;
     }
 
     void Take(StoreFileContent content, string path)
     {
-        foreach (var (key, value) in content.Values) _values[key] = value;
+        foreach (var (key, value) in content.Values) _values[key] = _loaded[key] = value;
+        _loadedBytes = content.Bytes;
+        _loadedFrom = path;
         if (content.SkippedKeys.Count == 0) return;
         _log.Error($"Store: {path} holds values of the wrong kind for {string.Join(", ", content.SkippedKeys)} " +
                    $"(only whole numbers and texts are kept); the other {content.Values.Count} values were loaded; {MoveAside(path)}.");
         IsDirty = true;
     }
 
-    /// <summary>Keeps a bad file under a new name so nothing is lost; returns what happened, for the log line.</summary>
-    string MoveAside(string path)
+    /// <summary>A free name beside <paramref name="path"/> for a bad file kept as it was.</summary>
+    static string AsideName(string path)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         string target = $"{path}.corrupt-{stamp}";
         for (int n = 1; Path.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        return target;
+    }
+
+    /// <summary>Keeps a bad file under a new name so nothing is lost; returns what happened, for the log line.</summary>
+    string MoveAside(string path)
+    {
+        string target = AsideName(path);
         try
         {
             if (Directory.Exists(path)) Directory.Move(path, target);

@@ -37,4 +37,25 @@ public class BadDataFolderTests : IDisposable
         Assert.Equal(oil, next.Oil);
         Assert.False(File.Exists(Path.Combine(_folder, FileStore.FileName + ".tmp")));
     }
+
+    [Fact]
+    public void A_text_counter_is_reported_and_kept_and_the_game_plays_on_from_the_default()
+    {
+        string file = Path.Combine(_folder, FileStore.FileName);
+        File.WriteAllText(file, "{ \"Tresh\": \"abc\", \"Oil\": 2 }");
+        using (var game = DiskGame.Open(_folder))
+        {
+            game.PlayToOil();
+            Assert.Equal(10, game.Tresh);
+            Assert.True(game.Oil > 2);
+            var line = Assert.Single(game.AtLeast(LogLevel.Error));
+            Assert.Contains("\"Tresh\" holds the text \"abc\"", line);
+        }
+
+        var kept = Assert.Single(Directory.GetFiles(_folder, FileStore.FileName + ".corrupt-*"));
+        Assert.Contains("\"abc\"", File.ReadAllText(kept));
+        using var next = DiskGame.Open(_folder);
+        Assert.Equal(10, next.Tresh);
+        Assert.Empty(next.AtLeast(LogLevel.Error));
+    }
 }
