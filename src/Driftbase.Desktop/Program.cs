@@ -23,25 +23,17 @@ public static class Program
         }
 
         string dataDir = DataFolder.Resolve(options.DataDir);
-        Action<LogLevel, string> fileSink;
-        try
-        {
-            fileSink = Log.FileSink(Path.Combine(dataDir, "log.txt"));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Console.Error.WriteLine($"error: cannot use the data folder '{dataDir}': {ex.Message}");
-            return 1;
-        }
-
+        // A folder that cannot be written costs the saves, not the game.
+        var folder = DataFolderAccess.Open(dataDir);
+        var fileSink = folder.LogFileSink();
         var console = Log.ConsoleSink();
         var storeLog = new Log();
         storeLog.AddSink(console);
-        storeLog.AddSink(fileSink);
-        var store = new FileStore(dataDir, storeLog);
-        using var host = new GameHost(new HostOptions { DataDir = dataDir, Seed = options.Seed, Store = store });
+        if (fileSink is not null) storeLog.AddSink(fileSink);
+        var store = folder.OpenStore(storeLog);
+        using var host = new GameHost(new HostOptions { DataDir = folder.WritablePath, Seed = options.Seed, Store = store });
         host.Log.AddSink(console);
-        host.Log.AddSink(fileSink);
+        if (fileSink is not null) host.Log.AddSink(fileSink);
         host.GetSystem<StoreFlusher>();
         // The crash reporter, once the game turns it on, logs these itself.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -53,6 +45,7 @@ public static class Program
         try
         {
             GameEntry.Register(host);
+            if (folder.Notice is { } notice) NoticeLine.Show(host, notice);
             string scene = options.Scene ?? GameEntry.BootScene;
             if (!host.Scenes.Exists(scene))
             {

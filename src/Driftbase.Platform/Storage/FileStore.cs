@@ -30,15 +30,25 @@ public sealed class FileStore : IKeyValueStore
     string? _keptCopy;
     readonly HashSet<string> _reportedKeys = new(StringComparer.Ordinal);
 
-    /// <summary>Reads the store from <paramref name="folder"/> (created when missing). Never throws for bad files.</summary>
-    public FileStore(string folder, Log log)
+    /// <summary>
+    /// Reads the store from <paramref name="folder"/> (created when missing). Never throws for bad files.
+    /// Without <paramref name="persist"/> it only reads: changes stay in memory and bad files stay where they are.
+    /// </summary>
+    public FileStore(string folder, Log log, bool persist = true)
     {
         _log = log;
+        Persists = persist;
         folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(folder, FileName);
         BackupPath = Path.Combine(folder, BackupFileName);
         _tempPath = Path.Combine(folder, TempFileName);
         _writer = new Utf8JsonWriter(_buffer, StoreFileFormat.WriterOptions);
+        if (persist) CreateFolder(folder);
+        Load();
+    }
+
+    void CreateFolder(string folder)
+    {
         try
         {
             Directory.CreateDirectory(folder);
@@ -47,9 +57,10 @@ public sealed class FileStore : IKeyValueStore
         {
             _log.Error($"Store: cannot use the data folder {folder} ({ex.Message}); progress will not be saved.");
         }
-        Load();
     }
 
+    /// <summary>False when the store only reads its folder and keeps every change in memory.</summary>
+    public bool Persists { get; }
     public string FilePath { get; }
     public string BackupPath { get; }
     /// <summary>Values changed since the last successful write.</summary>
@@ -83,6 +94,7 @@ public sealed class FileStore : IKeyValueStore
     /// <summary>Writes the file as it was read next to it, once a run; returns what happened, for the log line.</summary>
     string KeepCopyOfLoadedFile()
     {
+        if (!Persists) return "the file stays as it was, as nothing is written in this folder";
         if (_keptCopy is not null) return $"the file as read is kept as {_keptCopy}";
         string target = AsideName(_loadedFrom!);
         try
@@ -121,7 +133,7 @@ public sealed class FileStore : IKeyValueStore
     /// <summary>Writes the file when values changed. A failed write is logged and retried on the next call.</summary>
     public void Flush()
     {
-        if (!IsDirty) return;
+        if (!IsDirty || !Persists) return;
         try
         {
             _buffer.ResetWrittenCount();
@@ -236,6 +248,7 @@ public sealed class FileStore : IKeyValueStore
     /// <summary>Keeps a bad file under a new name so nothing is lost; returns what happened, for the log line.</summary>
     string MoveAside(string path)
     {
+        if (!Persists) return "it stays where it is, as nothing is written in this folder";
         string target = AsideName(path);
         try
         {

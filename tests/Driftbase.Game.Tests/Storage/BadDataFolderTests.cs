@@ -1,5 +1,6 @@
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Storage;
+using Driftbase.Platform.UI;
 
 namespace Driftbase.Game.Tests.Storage;
 
@@ -57,5 +58,25 @@ public class BadDataFolderTests : IDisposable
         using var next = DiskGame.Open(_folder);
         Assert.Equal(10, next.Tresh);
         Assert.Empty(next.AtLeast(LogLevel.Error));
+    }
+
+    // Run as root, a chmod'ed folder stays writable: the data folder here lies under a regular file, so it
+    // cannot even be made. What this shows is the start-up path for any folder the probe cannot write in.
+    [Fact]
+    public void A_folder_that_cannot_be_written_still_plays_with_a_notice_and_saves_nothing()
+    {
+        string file = Path.Combine(_folder, "plain-file");
+        File.WriteAllText(file, "not a folder");
+        var folder = DataFolderAccess.Open(Path.Combine(file, "data"));
+        using var game = new DiskGame(folder.OpenStore, folder.WritablePath);
+        NoticeLine.Show(game.Host, folder.Notice!);
+
+        game.PlayToOil();
+
+        Assert.True(game.Oil > 0);
+        Assert.Equal(folder.Notice, game.Host.Find("NoticeCanvas")!.GetComponentInChildren<Text>()!.Value);
+        Assert.Single(game.AtLeast(LogLevel.Warning), l => l.Contains("kept in memory"));
+        Assert.Empty(game.AtLeast(LogLevel.Error));
+        Assert.Equal([file], Directory.GetFileSystemEntries(_folder));
     }
 }

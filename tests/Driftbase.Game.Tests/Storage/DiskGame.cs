@@ -14,20 +14,17 @@ public sealed class DiskGame : IDisposable
     public readonly List<(LogLevel Level, string Message)> Lines = new();
 
 
-    public DiskGame(IKeyValueStore store, string? folder = null, Log? log = null)
+    /// <param name="openStore">Opens the store into the game's log, so what it says on opening is kept too.</param>
+    public DiskGame(Func<Log, IKeyValueStore> openStore, string? folder)
     {
-        log ??= new Log();
+        var log = new Log();
         log.AddSink((level, message) => Lines.Add((level, message)));
-        Host = new GameHost(new HostOptions { Store = store, DataDir = folder, Log = log, FailOnLoggedException = true });
+        Host = new GameHost(new HostOptions { Store = openStore(log), DataDir = folder, Log = log, FailOnLoggedException = true });
         GameEntry.Register(Host);
         Host.Scenes.LoadNow(GameEntry.BootScene);
     }
 
-    public static DiskGame Open(string folder)
-    {
-        var log = new Log();
-        return new DiskGame(new FileStore(folder, log), folder, log);
-    }
+    public static DiskGame Open(string folder) => new(log => new FileStore(folder, log), folder);
 
     public int Oil => SaveLoadManager.Instance!._Oil;
     public int Tresh => SaveLoadManager.Instance!._Tresh;
