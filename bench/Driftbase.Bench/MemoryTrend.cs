@@ -10,7 +10,6 @@ public sealed class MemoryTrend
 
     public long First => _samples.Count > 0 ? _samples[0].Bytes : 0;
     public long Last => _samples.Count > 0 ? _samples[^1].Bytes : 0;
-    public IReadOnlyList<(float Minute, long Bytes)> Samples => _samples;
 
     public void Sample(float minute)
     {
