@@ -7,9 +7,9 @@ namespace Driftbase.Game.Tests.Scenes;
 
 /// <summary>
 /// Short seeded bot runs through rewarded videos: while one plays game time stands still and the bot
-/// keeps steering, which once turned the avatar's heading into NaN and ended the physics step. That
-/// needs the heading settled to the bit as the video starts, which these short runs may not meet: the
-/// exact case is in SmoothDampTests, the long table of seeds is the bench's "seeds" scenario.
+/// keeps steering, which once turned the avatar's heading into NaN and ended the physics step. It needs
+/// the heading settled to the bit as a video starts: seed 4 started in the base meets that at frame 3666.
+/// The long table of seeds is the bench's "seeds" scenario.
 /// </summary>
 public class BotSoakTests
 {
@@ -43,6 +43,9 @@ public class BotSoakTests
             showing = ads.IsShowing;
             if (Player.Instance.OrNull()?.Transform is { } avatar)
                 Assert.True(Finite(avatar.Position) && Finite(avatar.Rotation), $"frame {frame}: {avatar.Position} {avatar.Rotation}");
+            // A NaN turn rate mends itself only when the heading happens to lie past its target; caught here at once.
+            if (PlayerMovement.Instance.OrNull() is { } movement)
+                Assert.True(float.IsFinite(movement._rotationVelocity), $"frame {frame}: turn rate {movement._rotationVelocity}");
         }
 
         Assert.Equal(Map2Scene.Name, host.Scenes.Active.Name);
