@@ -25,10 +25,10 @@ public static class Program
         string dataDir = DataFolder.Resolve(options.DataDir);
         // A folder that cannot be written costs the saves, not the game.
         var folder = DataFolderAccess.Open(dataDir);
-        var fileSink = folder.LogFileSink();
         var console = Log.ConsoleSink();
         var storeLog = new Log();
         storeLog.AddSink(console);
+        var fileSink = folder.LogFileSink(storeLog);
         if (fileSink is not null) storeLog.AddSink(fileSink);
         var store = folder.OpenStore(storeLog);
         using var host = new GameHost(new HostOptions { DataDir = folder.WritablePath, Seed = options.Seed, Store = store });

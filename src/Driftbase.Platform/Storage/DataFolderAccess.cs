@@ -15,6 +15,8 @@ public sealed class DataFolderAccess
         Problem = problem;
     }
 
+    public const string LogFileName = "log.txt";
+
     public string Path { get; }
     /// <summary>Why nothing can be written in the folder; null when it can.</summary>
     public string? Problem { get; }
@@ -49,6 +51,19 @@ public sealed class DataFolderAccess
         return new FileStore(Path, log, persist: Writable);
     }
 
-    /// <summary>The log file's sink; null when the folder is not writable.</summary>
-    public Action<LogLevel, string>? LogFileSink() => Writable ? Log.FileSink(System.IO.Path.Combine(Path, "log.txt")) : null;
+    /// <summary>The log file's sink; null when the folder is not writable or the file cannot be opened (said in <paramref name="log"/>).</summary>
+    public Action<LogLevel, string>? LogFileSink(Log log)
+    {
+        if (!Writable) return null;
+        string file = System.IO.Path.Combine(Path, LogFileName);
+        try
+        {
+            return Log.FileSink(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Log: cannot write {file} ({ex.Message}); this run logs to the console only.");
+            return null;
+        }
+    }
 }

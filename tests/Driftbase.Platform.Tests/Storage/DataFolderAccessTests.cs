@@ -25,7 +25,7 @@ public class DataFolderAccessTests
 
         Assert.False(folder.Writable);
         Assert.Null(folder.WritablePath);
-        Assert.Null(folder.LogFileSink());
+        Assert.Null(folder.LogFileSink(log.Log));
         Assert.Equal("Progress will not be saved: the data folder cannot be written.", folder.Notice);
         var warning = Assert.Single(log.AtLeast(LogLevel.Warning));
         Assert.Contains(path, warning);
@@ -74,5 +74,19 @@ public class DataFolderAccessTests
         Assert.Equal(before, Directory.GetFileSystemEntries(dir.Path).Order().ToList());
         Assert.Equal("{ \"Oil\": 4, \"Tresh\": \"abc\" }", File.ReadAllText(dir.File(FileStore.FileName)));
         Assert.Contains(log.AtLeast(LogLevel.Error), l => l.Contains("nothing is written in this folder"));
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_opened_costs_only_the_log_file()
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File(DataFolderAccess.LogFileName));
+        var log = new RecordingLog();
+
+        var folder = DataFolderAccess.Open(dir.Path);
+
+        Assert.True(folder.Writable);
+        Assert.Null(folder.LogFileSink(log.Log));
+        Assert.Contains("logs to the console only", Assert.Single(log.AtLeast(LogLevel.Warning)));
     }
 }
