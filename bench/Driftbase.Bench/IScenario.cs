@@ -8,6 +8,12 @@ public interface IScenario
     void Run(TextWriter output);
 }
 
+/// <summary>A scenario whose length in game minutes is set with --minutes.</summary>
+public interface ITimedScenario : IScenario
+{
+    float Minutes { get; set; }
+}
+
 /// <summary>A scenario that measures in its own way (comparisons against another library).</summary>
 public sealed record CustomScenario(string Name, string Description, Action<TextWriter> Body) : IScenario
 {

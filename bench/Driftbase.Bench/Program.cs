@@ -18,6 +18,7 @@ public static class Program
         new PoolScenario(withBody: false),
         new PoolScenario(withBody: true),
         new SoakScenario(),
+        new SeedsScenario(),
     ];
 
     const string Usage = "usage: Driftbase.Bench SCENARIO [--minutes N]";
@@ -39,7 +40,7 @@ public static class Program
         if (args.Length > 1 && !ApplyMinutes(scenario, args))
         {
             Console.Error.WriteLine(Usage);
-            Console.Error.WriteLine("  --minutes takes a positive number of game minutes and only the soak scenario reads it");
+            Console.Error.WriteLine("  --minutes takes a positive number of game minutes and only the soak and seeds scenarios read it");
             return 2;
         }
         scenario.Run(Console.Out);
@@ -48,10 +49,10 @@ public static class Program
 
     static bool ApplyMinutes(IScenario scenario, string[] args)
     {
-        if (scenario is not SoakScenario soak || args.Length != 3 || args[1] != "--minutes") return false;
+        if (scenario is not ITimedScenario timed || args.Length != 3 || args[1] != "--minutes") return false;
         if (!float.TryParse(args[2], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float minutes)
             || !(minutes > 0f) || float.IsInfinity(minutes)) return false;
-        soak.Minutes = minutes;
+        timed.Minutes = minutes;
         return true;
     }
 }

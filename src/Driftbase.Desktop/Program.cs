@@ -31,27 +31,19 @@ public static class Program
         }
 
         string dataDir = DataFolder.Resolve(options.DataDir);
-        Action<LogLevel, string> fileSink;
-        try
-        {
-            fileSink = Log.FileSink(Path.Combine(dataDir, "log.txt"));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Console.Error.WriteLine($"error: cannot use the data folder '{dataDir}': {ex.Message}");
-            return 1;
-        }
-
+        // A folder that cannot be written costs the saves, not the game.
+        var folder = DataFolderAccess.Open(dataDir);
         var console = Log.ConsoleSink();
         var storeLog = new Log();
         storeLog.AddSink(console);
-        storeLog.AddSink(fileSink);
+        var fileSink = folder.LogFileSink(storeLog);
+        if (fileSink is not null) storeLog.AddSink(fileSink);
         // A replay starts from the recorded progress, in memory, and leaves the saves and analytics alone.
-        IKeyValueStore store = recording is null ? new FileStore(dataDir, storeLog) : recording.Header.StoreAtStart();
+        IKeyValueStore store = recording is null ? folder.OpenStore(storeLog) : recording.Header.StoreAtStart();
         int seed = recording?.Header.Seed ?? options.Seed;
-        using var host = new GameHost(new HostOptions { DataDir = recording is null ? dataDir : null, Seed = seed, Store = store });
+        using var host = new GameHost(new HostOptions { DataDir = recording is null ? folder.WritablePath : null, Seed = seed, Store = store });
         host.Log.AddSink(console);
-        host.Log.AddSink(fileSink);
+        if (fileSink is not null) host.Log.AddSink(fileSink);
         host.GetSystem<StoreFlusher>();
         // The crash reporter, once the game turns it on, logs these itself.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -65,6 +57,7 @@ public static class Program
             // A replay plays the game the recording saw: its developer switch, not this run's.
             bool developer = recording is null ? options.Developer : RecordedDeveloper(recording);
             GameEntry.Register(host, developer);
+            if (folder.Notice is { } notice) NoticeLine.Show(host, notice);
             string scene = recording?.Header.Scene ?? options.Scene ?? GameEntry.BootScene;
             if (!host.Scenes.Exists(scene))
             {

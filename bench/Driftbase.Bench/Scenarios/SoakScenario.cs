@@ -9,7 +9,7 @@ namespace Driftbase.Bench.Scenarios;
 /// The whole game from the boot scene with the bot at the keys for many minutes of game time: frame cost,
 /// allocation, and whether objects, memory and logged exceptions stay where they started.
 /// </summary>
-public sealed class SoakScenario : IScenario
+public sealed class SoakScenario : ITimedScenario
 {
     public const float DefaultMinutes = 10f;
 
@@ -45,17 +45,24 @@ public sealed class SoakScenario : IScenario
 
         int frames = (int)(Minutes * 60f / GameHost.HeadlessFrameTime);
         var ticks = new long[frames];
+        // Written up front, so the pages it takes are in the memory at the start and not read as growth.
+        ticks.AsSpan().Fill(-1);
         int objectsStart = host.Objects.Count, objectsMost = objectsStart;
         long heapStart = GC.GetTotalMemory(true);
+        var rss = new MemoryTrend();
+        int gen0Before = GC.CollectionCount(0);
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
+            if (i % FramesPerMinute == 0) rss.Sample(i / (float)FramesPerMinute);
             long start = Stopwatch.GetTimestamp();
             host.Frame(GameHost.HeadlessFrameTime);
             ticks[i] = Stopwatch.GetTimestamp() - start;
             if (host.Objects.Count > objectsMost) objectsMost = host.Objects.Count;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        int gen0 = GC.CollectionCount(0) - gen0Before;
+        rss.Sample(frames / (float)FramesPerMinute);
         long heapEnd = GC.GetTotalMemory(true);
 
         Array.Sort(ticks);
@@ -71,6 +78,10 @@ public sealed class SoakScenario : IScenario
         output.WriteLine($"objects_end: {host.Objects.Count}");
         output.WriteLine($"heap_bytes_start: {heapStart}");
         output.WriteLine($"heap_bytes_end: {heapEnd}");
+        output.WriteLine($"rss_bytes_start: {rss.First}");
+        output.WriteLine($"rss_bytes_end: {rss.Last}");
+        output.WriteLine($"gen0_collections: {gen0}");
+        output.WriteLine($"rss_kb_per_minute: {rss.SlopePerMinute(skipMinutes: 1).ToString("F1", c)}");
         output.WriteLine($"exceptions: {exceptions}");
         if (exceptions > 0) output.WriteLine($"first_exception: {firstException}");
         output.WriteLine($"scene_end: {host.Scenes.Active.Name}");
@@ -80,6 +91,8 @@ public sealed class SoakScenario : IScenario
         output.WriteLine($"knock_outs: {tally.KnockOuts}");
         output.WriteLine($"respawns: {tally.Respawns}");
     }
+
+    const int FramesPerMinute = (int)(60f / GameHost.HeadlessFrameTime + 0.5f);
 
     static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

@@ -105,7 +105,11 @@ public sealed class AdManager : Component
 
     void OnClosed()
     {
-        if (!userRewardEarned) Log.Debug("Rewarded video closed: the user was not rewarded");
+        if (!userRewardEarned)
+        {
+            AnalyticsManager.Instance.OrNull()?.SkippedRewarded(_Placement);
+            Log.Debug("Rewarded video closed: the user was not rewarded");
+        }
         Time.TimeScale = 1f;
         var close = _rewardCloseCallback;
         _rewardCloseCallback = null;

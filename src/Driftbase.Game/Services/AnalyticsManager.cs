@@ -93,6 +93,8 @@ public sealed class AnalyticsManager : Component
     public void StartRewarded(string placement) => Send(To.Both, "rv_start", "StartRewarded:  placement ", "placement", placement);
     public void NotLoadRewarded(string placement) => Send(To.Both, "rv_not_load", "Not Load Rewarded:  placement ", "placement", placement);
     public void CompletedRewarded(string placement) => Send(To.Both, "rv_completed", "CompletedRewarded:  placement ", "placement", placement);
+    /// <summary>A shown video closed before its end: the start's closing event when no completion came.</summary>
+    public void SkippedRewarded(string placement) => Send(To.Both, "rv_skipped", "SkippedRewarded:  placement ", "placement", placement);
     public void StartTutorial() => Send(To.B, "start_tutorial", "Start Tutorial");
     public void CancelTutorial() => Send(To.B, "cancel_tutorial", "Cancel Tutorial");
     public void StartTask(string text) => Send(To.Both, "task_start", "Task Start: ", "task", text);

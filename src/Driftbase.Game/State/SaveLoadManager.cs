@@ -40,16 +40,16 @@ public sealed class SaveLoadManager : Component
     public void Loaded()
     {
         if (_CHITER_MODE) return;
-        _Ticket = Store.GetInt(StoreKeys.Ticket, 5);
-        _Crystal = Store.GetInt(StoreKeys.Crystal, 0);
-        _Tresh = Store.GetInt(StoreKeys.Tresh, 10);
-        _Oil = Store.GetInt(StoreKeys.Oil, 0);
-        _Colum = Store.GetInt(StoreKeys.Colum, 0);
-        _Fundation = Store.GetInt(StoreKeys.Fundation, 0);
-        _OutStair = Store.GetInt(StoreKeys.OutStair, 0);
-        _Wall = Store.GetInt(StoreKeys.Wall, 0);
-        _WallWindow = Store.GetInt(StoreKeys.WallWindow, 0);
-        _WallDoor = Store.GetInt(StoreKeys.WallDoor, 0);
+        _Ticket = Store.GetIntChecked(StoreKeys.Ticket, 5);
+        _Crystal = Store.GetIntChecked(StoreKeys.Crystal, 0);
+        _Tresh = Store.GetIntChecked(StoreKeys.Tresh, 10);
+        _Oil = Store.GetIntChecked(StoreKeys.Oil, 0);
+        _Colum = Store.GetIntChecked(StoreKeys.Colum, 0);
+        _Fundation = Store.GetIntChecked(StoreKeys.Fundation, 0);
+        _OutStair = Store.GetIntChecked(StoreKeys.OutStair, 0);
+        _Wall = Store.GetIntChecked(StoreKeys.Wall, 0);
+        _WallWindow = Store.GetIntChecked(StoreKeys.WallWindow, 0);
+        _WallDoor = Store.GetIntChecked(StoreKeys.WallDoor, 0);
     }
 
     public void LoadProgress()

@@ -61,11 +61,11 @@ public sealed class SettingManager : Component
         _Canvas?.SetActive(false);
         if (_SettingPanel is not null) _SettingPanel.LocalScale = System.Numerics.Vector3.Zero;
         var store = Host.Store;
-        _Vibro = store.GetInt(StoreKeys.Vibro, 1) == 1;
-        _Sound = store.GetInt(StoreKeys.Sound, 1) == 1;
-        _TouchControls = store.GetInt(StoreKeys.TouchControls, 0) == 1;
-        _InvertMouseY = store.GetInt(StoreKeys.InvertMouseY, 0) == 1;
-        _CurrentQualityID = store.GetInt(StoreKeys.QualityLevel, DefaultQualityID);
+        _Vibro = store.GetIntChecked(StoreKeys.Vibro, 1) == 1;
+        _Sound = store.GetIntChecked(StoreKeys.Sound, 1) == 1;
+        _TouchControls = store.GetIntChecked(StoreKeys.TouchControls, 0) == 1;
+        _InvertMouseY = store.GetIntChecked(StoreKeys.InvertMouseY, 0) == 1;
+        _CurrentQualityID = store.GetIntChecked(StoreKeys.QualityLevel, DefaultQualityID);
         if (Quality.Clamp(_CurrentQualityID) != _CurrentQualityID)
         {
             // A level from another build means nothing here: start from the level a first run gets.

@@ -67,10 +67,12 @@ public static class MathEx
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
-    /// <summary>Critically damped approach, as used for smooth turning and following.</summary>
+    /// <summary>Critically damped approach, as used for smooth turning and following. No time passing moves nothing.</summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt,
         float maxSpeed = float.PositiveInfinity)
     {
+        // Game time stands still while a rewarded video plays; a step of zero must not turn into 0 / 0.
+        if (!(dt > 0f)) return current;
         smoothTime = MathF.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;
         float x = omega * dt;
@@ -86,7 +88,7 @@ public static class MathEx
         if (originalTarget - current > 0f == output > originalTarget)
         {
             output = originalTarget;
-            velocity = (output - originalTarget) / dt;
+            velocity = 0f;
         }
         return output;
     }

@@ -24,6 +24,8 @@ public abstract class Collider : Component
     internal readonly List<RigidBodyShape> Shapes = new(1);
     internal Vector3 LastPosition;
     internal Quaternion LastRotation;
+    /// <summary>Non-finite poses refused so far (a static collider's own tally).</summary>
+    internal int Refusals;
     /// <summary>Enable order; breaks ties between colliders of one object in callback and query order.</summary>
     internal int Serial;
     internal int QueryStamp;

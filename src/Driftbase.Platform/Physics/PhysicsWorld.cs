@@ -148,6 +148,13 @@ public sealed class PhysicsWorld : HostSystem
         var position = t.Position;
         var rotation = t.Rotation;
         if (position == c.LastPosition && rotation == c.LastRotation) return;
+        if (NonFinite.Any(position) || NonFinite.Any(rotation))
+        {
+            NonFinite.Refuse(c, ref c.Refusals, "pose", $"{position} {rotation}");
+            t.Position = c.LastPosition;
+            t.Rotation = c.LastRotation;
+            return;
+        }
         var body = c.StaticBody!;
         body.Position = position.ToJ();
         body.Orientation = rotation.ToJ();

@@ -70,6 +70,7 @@ public sealed class Rigidbody : Component, IPoolable
     Vector3 _lastPosition;
     Quaternion _lastRotation;
     PhysicsWorld? _world;
+    int _refusals;
 
     // Drawn pose between the last two physics steps (see Interpolate).
     bool _interpolate;
@@ -213,6 +214,7 @@ public sealed class Rigidbody : Component, IPoolable
         get => Body is not null ? Body.Velocity.ToV() : _velocity;
         set
         {
+            if (Refused("velocity", value)) return;
             if (Body is null)
             {
                 _velocity = value;
@@ -229,6 +231,7 @@ public sealed class Rigidbody : Component, IPoolable
         get => Body is not null ? Body.AngularVelocity.ToV() : _angularVelocity;
         set
         {
+            if (Refused("angular velocity", value)) return;
             if (Body is null)
             {
                 _angularVelocity = value;
@@ -275,7 +278,7 @@ public sealed class Rigidbody : Component, IPoolable
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic) return;
+        if (_isKinematic || Refused("force", force)) return;
         switch (mode)
         {
             case ForceMode.Force:
@@ -298,7 +301,7 @@ public sealed class Rigidbody : Component, IPoolable
     /// <summary>As <see cref="AddForce"/>, at a world point: off-centre pushes also turn the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic) return;
+        if (_isKinematic || Refused("force", force) || Refused("force position", position)) return;
         var arm = position - WorldCenterOfMass;
         switch (mode)
         {
@@ -330,7 +333,7 @@ public sealed class Rigidbody : Component, IPoolable
     /// </summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic) return;
+        if (_isKinematic || Refused("torque", torque)) return;
         switch (mode)
         {
             case ForceMode.Force:
@@ -358,6 +361,7 @@ public sealed class Rigidbody : Component, IPoolable
     /// </summary>
     public void MovePosition(Vector3 position)
     {
+        if (Refused("position", position)) return;
         if (!_isKinematic || Body is null)
         {
             Transform.Position = position;
@@ -504,6 +508,12 @@ public sealed class Rigidbody : Component, IPoolable
 
     void PlaceBody(Vector3 position, Quaternion rotation)
     {
+        if (Refused("position", position) | Refused("rotation", rotation))
+        {
+            // Put the object back where the body is, so the bad pose is not taken for a fresh move every step.
+            Transform.Position = position = _lastPosition;
+            Transform.Rotation = rotation = _lastRotation;
+        }
         var body = Body!;
         body.Position = (position + Vector3.Transform(_com, rotation)).ToJ();
         body.Orientation = rotation.ToJ();
@@ -518,7 +528,12 @@ public sealed class Rigidbody : Component, IPoolable
         var t = Transform;
         var position = t.Position;
         var rotation = t.Rotation;
-        if (position != _lastPosition || rotation != _lastRotation) PlaceBody(position, rotation);
+        if (position != _lastPosition || rotation != _lastRotation)
+        {
+            PlaceBody(position, rotation);
+            position = _lastPosition;
+            rotation = _lastRotation;
+        }
         _stepFrom = _stepTo = position;
         _stepFromRotation = _stepToRotation = rotation;
         if (_moving) body.Velocity = ((_moveTarget - position) / dt).ToJ();
@@ -551,6 +566,14 @@ public sealed class Rigidbody : Component, IPoolable
         ref var data = ref body.Data;
         var rotation = data.Orientation.ToQ();
         var position = data.Position.ToV() - Vector3.Transform(_com, rotation);
+        if (NonFinite.Any(position) || NonFinite.Any(rotation))
+        {
+            // The solver itself went wrong for this body: stop it where it last was.
+            NonFinite.Refuse(this, ref _refusals, "pose from the solver", $"{position} {rotation}");
+            body.Velocity = body.AngularVelocity = JVector.Zero;
+            PlaceBody(_lastPosition, _lastRotation);
+            return;
+        }
         var t = Transform;
         t.Rotation = rotation;
         t.Position = position;
@@ -648,6 +671,20 @@ public sealed class Rigidbody : Component, IPoolable
         _com = Vector3.Zero;
         _force = _torque = _angularAcceleration = Vector3.Zero;
         _hasForces = _moving = false;
+    }
+
+    bool Refused(string what, Vector3 value)
+    {
+        if (!NonFinite.Any(value)) return false;
+        NonFinite.Refuse(this, ref _refusals, what, value.ToString());
+        return true;
+    }
+
+    bool Refused(string what, Quaternion value)
+    {
+        if (!NonFinite.Any(value)) return false;
+        NonFinite.Refuse(this, ref _refusals, what, value.ToString());
+        return true;
     }
 
     static MotionAxes Allowed(FreezeAxes freeze)

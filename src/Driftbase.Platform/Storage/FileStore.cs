@@ -22,16 +22,33 @@ public sealed class FileStore : IKeyValueStore
     readonly Log _log;
     readonly string _tempPath;
     bool _writeFailing;
+    bool _backupFailing;
+    // What the store was loaded from, so a value found wrong later can still be kept as it was read.
+    readonly Dictionary<string, StoredValue> _loaded = new(StringComparer.Ordinal);
+    byte[]? _loadedBytes;
+    string? _loadedFrom;
+    string? _keptCopy;
+    readonly HashSet<string> _reportedKeys = new(StringComparer.Ordinal);
 
-    /// <summary>Reads the store from <paramref name="folder"/> (created when missing). Never throws for bad files.</summary>
-    public FileStore(string folder, Log log)
+    /// <summary>
+    /// Reads the store from <paramref name="folder"/> (created when missing). Never throws for bad files.
+    /// Without <paramref name="persist"/> it only reads: changes stay in memory and bad files stay where they are.
+    /// </summary>
+    public FileStore(string folder, Log log, bool persist = true)
     {
         _log = log;
+        Persists = persist;
         folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(folder, FileName);
         BackupPath = Path.Combine(folder, BackupFileName);
         _tempPath = Path.Combine(folder, TempFileName);
         _writer = new Utf8JsonWriter(_buffer, StoreFileFormat.WriterOptions);
+        if (persist) CreateFolder(folder);
+        Load();
+    }
+
+    void CreateFolder(string folder)
+    {
         try
         {
             Directory.CreateDirectory(folder);
@@ -40,9 +57,10 @@ public sealed class FileStore : IKeyValueStore
         {
             _log.Error($"Store: cannot use the data folder {folder} ({ex.Message}); progress will not be saved.");
         }
-        Load();
     }
 
+    /// <summary>False when the store only reads its folder and keeps every change in memory.</summary>
+    public bool Persists { get; }
     public string FilePath { get; }
     public string BackupPath { get; }
     /// <summary>Values changed since the last successful write.</summary>
@@ -57,6 +75,39 @@ public sealed class FileStore : IKeyValueStore
 
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var v) && v.Text is { } text ? text : defaultValue;
+
+    public int GetIntChecked(string key, int defaultValue)
+    {
+        if (!_values.TryGetValue(key, out var v) || v.Text is not { } text) return GetInt(key, defaultValue);
+        if (_reportedKeys.Add(key))
+        {
+            bool fromFile = _loaded.TryGetValue(key, out var read) && read == v;
+            string kept = fromFile ? KeepCopyOfLoadedFile() : "it was set during this run";
+            _log.Error($"Store: \"{key}\" holds the text \"{Shorten(text)}\" where a whole number belongs; " +
+                       $"{defaultValue.ToString(CultureInfo.InvariantCulture)} is used instead; {kept}.");
+        }
+        return defaultValue;
+    }
+
+    static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
+
+    /// <summary>Writes the file as it was read next to it, once a run; returns what happened, for the log line.</summary>
+    string KeepCopyOfLoadedFile()
+    {
+        if (!Persists) return "the file stays as it was, as nothing is written in this folder";
+        if (_keptCopy is not null) return $"the file as read is kept as {_keptCopy}";
+        string target = AsideName(_loadedFrom!);
+        try
+        {
+            File.WriteAllBytes(target, _loadedBytes!);
+            _keptCopy = target;
+            return $"the file as read is kept as {target}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"a copy of the file could not be kept ({ex.Message})";
+        }
+    }
 
     public void SetInt(string key, int value) => Set(key, StoredValue.Of(value));
 
@@ -85,7 +136,7 @@ public sealed class FileStore : IKeyValueStore
     /// <summary>Writes the file when values changed. A failed write is logged and retried on the next call.</summary>
     public void Flush()
     {
-        if (!IsDirty) return;
+        if (!IsDirty || !Persists) return;
         try
         {
             _buffer.ResetWrittenCount();
@@ -96,7 +147,7 @@ public sealed class FileStore : IKeyValueStore
                 file.Write(_buffer.WrittenSpan);
                 file.Flush(flushToDisk: true);
             }
-            if (File.Exists(FilePath)) File.Replace(_tempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+            if (File.Exists(FilePath)) ReplaceKeepingBackup();
             else File.Move(_tempPath, FilePath, overwrite: true);
             IsDirty = false;
             FileWrites++;
@@ -111,8 +162,32 @@ public sealed class FileStore : IKeyValueStore
         }
     }
 
+    /// <summary>
+    /// Renames the new file over the old one, the old one becoming the backup. When the backup slot cannot
+    /// take it (a folder stands there, say), the new file still lands: only the backup is given up.
+    /// </summary>
+    void ReplaceKeepingBackup()
+    {
+        try
+        {
+            File.Replace(_tempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+            _backupFailing = false;
+            return;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!_backupFailing)
+                _log.Warning($"Store: cannot keep the previous file as the backup {BackupPath} ({ex.Message}); saving without a backup.");
+            _backupFailing = true;
+        }
+        File.Move(_tempPath, FilePath, overwrite: true);
+    }
+
     void Load()
     {
+        // A folder in the backup's place would refuse every backup; keep it aside, as a bad file is kept.
+        if (Directory.Exists(BackupPath))
+            _log.Error($"Store: {BackupPath} is a folder, not a store file; {MoveAside(BackupPath)}.");
         var main = ReadFile(FilePath);
         if (main is { Unusable: null })
         {
@@ -148,27 +223,40 @@ public sealed class FileStore : IKeyValueStore
         var content = StoreFileFormat.Read(bytes);
         if (content.Unusable is { } why)
             _log.Error($"Store: {path} is unreadable because {why}; {MoveAside(path)}.");
+        else
+            content.Bytes = bytes;
         return content;
     }
 
     void Take(StoreFileContent content, string path)
     {
-        foreach (var (key, value) in content.Values) _values[key] = value;
+        foreach (var (key, value) in content.Values) _values[key] = _loaded[key] = value;
+        _loadedBytes = content.Bytes;
+        _loadedFrom = path;
         if (content.SkippedKeys.Count == 0) return;
         _log.Error($"Store: {path} holds values of the wrong kind for {string.Join(", ", content.SkippedKeys)} " +
                    $"(only whole numbers and texts are kept); the other {content.Values.Count} values were loaded; {MoveAside(path)}.");
         IsDirty = true;
     }
 
-    /// <summary>Keeps a bad file under a new name so nothing is lost; returns what happened, for the log line.</summary>
-    string MoveAside(string path)
+    /// <summary>A free name beside <paramref name="path"/> for a bad file kept as it was.</summary>
+    static string AsideName(string path)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         string target = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        for (int n = 1; Path.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        return target;
+    }
+
+    /// <summary>Keeps a bad file under a new name so nothing is lost; returns what happened, for the log line.</summary>
+    string MoveAside(string path)
+    {
+        if (!Persists) return "it stays where it is, as nothing is written in this folder";
+        string target = AsideName(path);
         try
         {
-            File.Move(path, target);
+            if (Directory.Exists(path)) Directory.Move(path, target);
+            else File.Move(path, target);
             return $"it was moved to {target}";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -13,6 +13,11 @@ public interface IKeyValueStore
     IReadOnlyList<StoreEntry> Entries();
     /// <summary>Writes pending changes to their backing file, if any.</summary>
     void Flush();
+    /// <summary>
+    /// As <see cref="GetInt"/>, for a key that must hold a whole number: a text found there is reported
+    /// (and kept, where the store has a file to keep) before the default is used.
+    /// </summary>
+    int GetIntChecked(string key, int defaultValue) => GetInt(key, defaultValue);
 }
 
 /// <summary>One stored value: a whole number, or a text when <see cref="Text"/> is set.</summary>

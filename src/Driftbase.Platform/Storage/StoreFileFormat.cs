@@ -10,6 +10,8 @@ sealed class StoreFileContent
     public List<string> SkippedKeys { get; } = new();
     /// <summary>Set when the file as a whole is not a JSON object of values.</summary>
     public string? Unusable { get; set; }
+    /// <summary>The file as read, when it was usable.</summary>
+    public byte[]? Bytes { get; set; }
 }
 
 /// <summary>The store file: one JSON object mapping each key to an int32 number or a text.</summary>

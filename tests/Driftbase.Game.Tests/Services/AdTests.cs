@@ -1,4 +1,6 @@
+using Driftbase.Game.Tests.Scenes;
 using Driftbase.Platform.Core;
+using Driftbase.Platform.Input;
 using Driftbase.Platform.Services;
 using Driftbase.Platform.UI;
 
@@ -51,6 +53,28 @@ public class AdTests
         Assert.Equal(1f, ads.Host.Time.TimeScale);
         Assert.Equal(rewards == 1, ads.Manager.userRewardEarned);
         Assert.Equal(rewards, ads.AnalyticsEvents().Count(l => l.Contains("\"rv_completed\"")));
+    }
+
+    // Every rv_start gets one closing event: rv_completed when watched, rv_skipped when closed early.
+    [Theory]
+    [InlineData(Ending.Watched, "rv_completed")]
+    [InlineData(Ending.Skipped, "rv_skipped")]
+    public void Each_shown_video_ends_its_start_event_with_one_closing_event(Ending ending, string closing)
+    {
+        using var ads = new Ads();
+
+        ads.Request("Pickup_Armor");
+        if (ending == Ending.Skipped) ads.Service.Skip();
+        Assert.True(ads.Host.StepUntil(() => !ads.Service.IsShowing, 400));
+        ads.Host.Step();
+
+        var events = ads.AnalyticsEvents().Where(l => l.Contains("\"rv_")).ToList();
+        Assert.Equal(2, events.Count);
+        Assert.Contains("\"rv_start\"", events[0]);
+        Assert.Contains($"\"{closing}\"", events[1]);
+        Assert.Contains("\"value\":\"Pickup_Armor\"", events[1]);
+        Assert.Single(ads.Host.GetSystem<LocalEventReporter>().MemoryLines, l => l.Contains($"\"{closing}\""));
+        Assert.Contains(ads.Game.DebugLines, l => l.Contains(closing == "rv_skipped" ? "SkippedRewarded:  placement Pickup_Armor" : "CompletedRewarded:  placement Pickup_Armor"));
     }
 
     [Fact]
@@ -132,5 +156,35 @@ public class AdTests
         Assert.False(overlay._Screen.ActiveSelf);
         Assert.Equal(0, ads.Rewards);
         Assert.Equal(1f, ads.Host.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Walking_into_the_armour_vest_and_skipping_its_video_reports_the_skip()
+    {
+        using var game = new MenuGame(GameEntry.BootScene);
+        var host = game.Host;
+        var keys = new ScriptedInput();
+        host.Input.Source = keys;
+        Assert.True(host.StepUntil(() => host.Scenes.Active.Name == MainMenuScene.Name, 10));
+        host.RunFor(1.5f);
+        keys.Hold(Key.Enter, 2);
+        Assert.True(host.StepUntil(() => host.Scenes.Active.Name == Map2Scene.Name && game.LoadingPanels().Count == 0, 400));
+        var service = host.GetSystem<LocalRewardedAds>();
+
+        // The vest stands ahead and to the left of the spawn.
+        keys.Hold(Key.W, 120).Hold(Key.A, 120);
+        Assert.True(host.StepUntil(() => service.IsShowing, 120));
+        host.Step(30);
+        keys.Hold(Key.Escape, 2);
+        Assert.True(host.StepUntil(() => !service.IsShowing, 10));
+        host.Step();
+
+        var events = host.GetSystem<LocalEventLogger>().MemoryLines.Where(l => l.Contains("\"rv_")).ToList();
+        Assert.Equal(2, events.Count);
+        Assert.Contains("\"rv_start\"", events[0]);
+        Assert.Contains("\"rv_skipped\"", events[1]);
+        Assert.Contains("\"value\":\"Pickup_Armor\"", events[1]);
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.False(UI_Manager.Instance!._IsPause);
     }
 }

@@ -66,6 +66,7 @@ public class AnalyticsTests
         { "StartRewarded", ["Fortune_Wheel"], "rv_start{placement=Fortune_Wheel}", "rv_start[placement=Fortune_Wheel]", "StartRewarded:  placement Fortune_Wheel" },
         { "NotLoadRewarded", ["Fortune_Wheel"], "rv_not_load{placement=Fortune_Wheel}", "rv_not_load[placement=Fortune_Wheel]", "Not Load Rewarded:  placement Fortune_Wheel" },
         { "CompletedRewarded", ["Fortune_Wheel"], "rv_completed{placement=Fortune_Wheel}", "rv_completed[placement=Fortune_Wheel]", "CompletedRewarded:  placement Fortune_Wheel" },
+        { "SkippedRewarded", ["Fortune_Wheel"], "rv_skipped{placement=Fortune_Wheel}", "rv_skipped[placement=Fortune_Wheel]", "SkippedRewarded:  placement Fortune_Wheel" },
         { "StartTutorial", [], "-", "start_tutorial", "Start Tutorial" },
         { "CancelTutorial", [], "-", "cancel_tutorial", "Cancel Tutorial" },
         { "StartTask", ["Dig"], "task_start{task=Dig}", "task_start[task=Dig]", "Task Start: Dig" },
