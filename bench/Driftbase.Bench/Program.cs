@@ -15,6 +15,8 @@ public static class Program
         new AvatarScenario(),
         new TapedScenario(taped: false),
         new TapedScenario(taped: true),
+        new PoolScenario(withBody: false),
+        new PoolScenario(withBody: true),
         new SoakScenario(),
     ];
 

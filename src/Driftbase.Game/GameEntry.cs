@@ -10,12 +10,17 @@ public static class GameEntry
 {
     public const string BootScene = "Boot";
 
-    public static void Register(GameHost host)
+    public static void Register(GameHost host, bool cheatMode = false)
     {
+        UseRunWide(host, cheatMode);
         host.Scenes.Register(BootScene, BootLoaderScene.Build);
         host.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         host.Scenes.Register(Map2Scene.Name, Map2Scene.Build);
     }
+
+    /// <summary>Every scene, whichever loads first, starts with the run-wide managers in place.</summary>
+    public static void UseRunWide(GameHost host, bool cheatMode = false) =>
+        host.Scenes.Building += h => RunWide.Ensure(h, cheatMode);
 
     /// <summary>
     /// The scripted player for --bot, seeded from the host's seed so one seed plays one game. It draws nothing

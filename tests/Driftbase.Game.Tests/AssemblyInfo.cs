@@ -1,2 +1,2 @@
-// Managers keep their instance in static fields: tests that build them must not overlap.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test runs its host on its own thread, and managers are per thread: classes run in parallel.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -18,11 +18,8 @@ public sealed class TestGame : IDisposable
         Store = store;
         Host = new GameHost(new HostOptions { Store = store, FailOnLoggedException = failOnException });
         Host.Log.AddSink((level, message) => (level >= LogLevel.Warning ? Warnings : DebugLines).Add(message));
-        Host.Scenes.Register("Test", h =>
-        {
-            RunWide.Ensure(h, cheat);
-            scene?.Invoke(h);
-        });
+        GameEntry.UseRunWide(Host, cheat);
+        Host.Scenes.Register("Test", h => scene?.Invoke(h));
         Host.Scenes.LoadNow("Test");
         if (SettingManager.Instance.IsAlive()) SettingManager.Instance.Haptics = Haptics;
     }

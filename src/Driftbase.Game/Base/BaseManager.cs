@@ -5,11 +5,11 @@ namespace Driftbase.Game;
 /// <summary>The base scene's manager: entering the base sets the game's mode, which spawns the avatar.</summary>
 public sealed class BaseManager : Component
 {
-    public static BaseManager? Instance;
+    public static BaseManager? Instance => Singleton.Of<BaseManager>();
 
     protected override void Awake()
     {
-        Singleton.Claim(ref Instance, this);
+        Singleton.Claim(this);
         GameManager.Instance.OrNull()?.ChageMode(SceneMode.Base);
     }
 }

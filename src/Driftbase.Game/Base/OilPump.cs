@@ -21,7 +21,7 @@ public sealed class OilPump : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!_IsReady || other.GetComponentInParent<Player>() is null) return;
+        if (!_IsReady || Avatar.BodyOf(other) is null) return;
         if (GameManager.Instance.OrNull() is not { } gm) return;
         gm.Oil(_Oil, true);
         _IsReady = false;

@@ -17,7 +17,7 @@ public sealed class CameraController : Component
     public const int ShakeVibrato = 10;
     public const float ShakeRandomness = 90f;
 
-    public static CameraController? Instance;
+    public static CameraController? Instance => Singleton.Of<CameraController>();
 
     public bool _NotControl;
     public float _cameraSensity = 5f;
@@ -39,7 +39,7 @@ public sealed class CameraController : Component
 
     public override int LateUpdateOrder => LateOrder;
 
-    protected override void Awake() => Singleton.Claim(ref Instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
     protected override void Start()
     {

@@ -11,7 +11,7 @@ public sealed class InputManager : Component
     /// <summary>After every frame update, before the movement's late step and the cameras.</summary>
     public const int LateOrder = 10;
 
-    public static InputManager? Instance;
+    public static InputManager? Instance => Singleton.Of<InputManager>();
 
     public bool _Touch;
     public bool _StopControl;
@@ -43,7 +43,7 @@ public sealed class InputManager : Component
 
     protected override void Awake()
     {
-        Singleton.Claim(ref Instance, this);
+        Singleton.Claim(this);
         HideTurnButtons(true);
     }
 

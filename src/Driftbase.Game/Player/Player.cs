@@ -12,9 +12,9 @@ namespace Driftbase.Game;
 /// The avatar the user steers: its skin, health, armour, death and respawn, the boss knock-back, and
 /// the switches between modes (battle, sandbox, digger) and controls (on foot, vehicle, mech).
 /// </summary>
-public sealed partial class Player : Component
+public sealed partial class Player : Component, IHitReceiver
 {
-    public static Player? Instance;
+    public static Player? Instance => Singleton.Of<Player>();
 
     public const int SkinCount = 9;
     public const float CheatHealth = 300f;
@@ -80,7 +80,7 @@ public sealed partial class Player : Component
 
     protected override void Awake()
     {
-        Singleton.Claim(ref Instance, this);
+        Singleton.Claim(this);
         _Rigidbody = GetComponent<Rigidbody>();
         _CapsuleCollider = GetComponent<CapsuleCollider>();
     }
@@ -272,6 +272,10 @@ public sealed partial class Player : Component
         ShowArmor();
     }
 
+    public ReceiverKind Kind => ReceiverKind.Avatar;
+    public bool IsDead => _Death;
+    public void TakeHit(in Hit hit) => GetHit(hit.Value, hit.Direction);
+
     public void GetHit(float _value, Vector3 _direction)
     {
         if (_Death) return;
@@ -402,7 +406,7 @@ public sealed partial class Player : Component
     {
         _isHitForce = true;
         SetMovement(false);
-        GetHit(boss.TentacleHit, _direction);
+        Damage.Deal(this, new Hit(boss.TentacleHit, _direction, HitType.Punch, boss as Component));
         _direction.Y = 0f;
         _Animator.OrNull()?.SetTrigger(AvatarAnimation.Hit);
         if (_Rigidbody.IsAlive())

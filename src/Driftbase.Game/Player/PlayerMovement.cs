@@ -27,7 +27,7 @@ public sealed class PlayerMovement : Component
     /// <summary>1 once the jetpack pickup was taken.</summary>
     public const string JetpackKey = "Jetpack";
 
-    public static PlayerMovement? Instance;
+    public static PlayerMovement? Instance => Singleton.Of<PlayerMovement>();
 
     // The skin set-up overwrites the five speeds.
     public float MoveSpeed = 2f;
@@ -83,7 +83,7 @@ public sealed class PlayerMovement : Component
 
     protected override void Awake()
     {
-        Singleton.Claim(ref Instance, this);
+        Singleton.Claim(this);
         _rigidbody ??= GetComponent<Rigidbody>();
         _SkinManager ??= GetComponent<PlayerSkinManager>();
     }

@@ -5,14 +5,14 @@ namespace Driftbase.Game;
 /// <summary>The avatar's nine skins, by skin number; shows the current one and hands it to the player.</summary>
 public sealed class PlayerSkinManager : Component
 {
-    public static PlayerSkinManager? Instance;
+    public static PlayerSkinManager? Instance => Singleton.Of<PlayerSkinManager>();
 
     public SkinSetup[] _SkinSetups = [];
     public int _SkinID;
     public Player? _Player;
     public UI_Manager? _UI_Manager;
 
-    protected override void Awake() => Singleton.Claim(ref Instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
     /// <summary>The current skin's record, or null when the avatar's skin has none.</summary>
     public SkinSetup? Current => _SkinID >= 0 && _SkinID < _SkinSetups.Length ? _SkinSetups[_SkinID] : null;

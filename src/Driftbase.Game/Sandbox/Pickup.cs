@@ -73,13 +73,9 @@ public sealed class Pickup : Component
 
     void HideMesh() => _MeshRoot?.SetActive(false);
 
-    /// <summary>The avatar's own body, not its tentacle feeler nor anyone else's.</summary>
-    static Player? AvatarOf(Collider other) =>
-        other.GetComponentInParent<Player>() is { } p && p == Player.Instance && other == p._CapsuleCollider ? p : null;
-
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_Hide || AvatarOf(other) is not { } player) return;
+        if (_Hide || Avatar.BodyOf(other) is not { } player) return;
         if (!_NotResource)
         {
             Active(true);
@@ -92,7 +88,7 @@ public sealed class Pickup : Component
     protected override void OnTriggerExit(Collider other)
     {
         // A paid pickup is already on its way in; shrinking it now would keep it from being cleared away.
-        if (_Hide || _NotResource || _MoveToPlayer || AvatarOf(other) is null) return;
+        if (_Hide || _NotResource || _MoveToPlayer || Avatar.BodyOf(other) is null) return;
         Active(false);
     }
 

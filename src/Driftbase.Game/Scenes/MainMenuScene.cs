@@ -17,7 +17,6 @@ public static class MainMenuScene
 
     public static void Build(GameHost host)
     {
-        RunWide.Ensure(host);
         Sun(host, new Vector3(35, -150, 0), Look.WarmLight, 1.1f);
         Camera(host, new Vector3(0, 2.1f, -CarouselRadius - 5.6f), new Vector3(0, 0.6f, -CarouselRadius), 45f);
 

@@ -13,7 +13,6 @@ public static class Map2Scene
 
     public static void Build(GameHost host)
     {
-        RunWide.Ensure(host);
         Sun(host, new Vector3(50, -35, 0), Look.Sunlight, 1.05f);
         Camera(host, RunWide.BaseSpawn + new Vector3(0, 6.5f, -11f), RunWide.BaseSpawn + new Vector3(0, 1.2f, 3f));
 

@@ -138,17 +138,10 @@ public static class PlayerTemplate
             _Model = figure.Root,
             _Animator = figure.Animator,
             _AimConstraint = figure.Aim,
-            _AimOffset = stats.AimOffset,
             _Jetpack = BuildJetpack(root, stats.Jetpack),
             _Helmet = helmet,
             _Armor = armour,
-            _CameraOffset = stats.CameraOffset,
-            _Heath = stats.Heath,
-            _MoveSpeed = stats.MoveSpeed,
-            _SpringSpeed = stats.SpringSpeed,
-            _JumpSpeed = stats.JumpSpeed,
-            _FlySpeed = stats.FlySpeed,
-            _FlySpringSpeed = stats.FlySpringSpeed,
+            _Info = stats,
         };
     }
 

@@ -7,7 +7,8 @@ using static Driftbase.Game.SceneKit;
 namespace Driftbase.Game;
 
 /// <summary>
-/// The managers that live for the whole run, built once by whichever scene starts first. Order matters:
+/// The managers that live for the whole run, built once with whichever scene loads first (see
+/// <see cref="GameEntry.UseRunWide"/>). Order matters:
 /// the store loads before the settings, and the game controller comes last, entering the main menu.
 /// </summary>
 public static class RunWide
@@ -19,7 +20,8 @@ public static class RunWide
 
     public static void Ensure(GameHost host, bool cheatMode = false)
     {
-        if (GameManager.Instance.IsAlive()) return;
+        // Another live host's controller does not count: this host builds its own, and its claim says why it cannot.
+        if (GameManager.Instance?.Host == host) return;
 
         Obj(host, "SaveLoadManager").AddComponent<SaveLoadManager>(s => s._CHITER_MODE = cheatMode);
         BuildSettings(host);

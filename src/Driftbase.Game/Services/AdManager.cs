@@ -9,7 +9,7 @@ namespace Driftbase.Game;
 /// </summary>
 public sealed class AdManager : Component
 {
-    public static AdManager? Instance;
+    public static AdManager? Instance => Singleton.Of<AdManager>();
 
     public const float NotLoadSeconds = 2f;
 
@@ -26,7 +26,7 @@ public sealed class AdManager : Component
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref Instance, this)) return;
+        if (!Singleton.Claim(this)) return;
         GameObject.DontDestroyOnLoad();
         _NotLoadAdsPanel?.SetActive(false);
         manager = Host.GetSystem<LocalRewardedAds>();

@@ -10,7 +10,7 @@ namespace Driftbase.Game;
 /// </summary>
 public sealed class AnalyticsManager : Component
 {
-    public static AnalyticsManager? Instance;
+    public static AnalyticsManager? Instance => Singleton.Of<AnalyticsManager>();
 
     public const string Tag = "[Analytics] ";
     public const float InitDelay = 0.5f;
@@ -28,7 +28,7 @@ public sealed class AnalyticsManager : Component
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref Instance, this)) return;
+        if (!Singleton.Claim(this)) return;
         GameObject.DontDestroyOnLoad();
         _a = Host.GetSystem<LocalEventReporter>();
         _b = Host.GetSystem<LocalEventLogger>();

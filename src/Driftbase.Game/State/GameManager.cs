@@ -10,7 +10,7 @@ namespace Driftbase.Game;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public static GameManager? Instance;
+    public static GameManager? Instance => Singleton.Of<GameManager>();
 
     public const int JetpackRefillOil = 4;
     public const float JetpackFuelPerOil = 25f;
@@ -35,7 +35,7 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref Instance, this)) return;
+        if (!Singleton.Claim(this)) return;
         GameObject.DontDestroyOnLoad();
         ChageMode(SceneMode.MainMenu);
     }

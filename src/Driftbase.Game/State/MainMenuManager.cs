@@ -8,7 +8,7 @@ namespace Driftbase.Game;
 /// <summary>The main menu: counters, settings, and play behind a loading screen.</summary>
 public sealed class MainMenuManager : Component
 {
-    public static MainMenuManager? Instance;
+    public static MainMenuManager? Instance => Singleton.Of<MainMenuManager>();
 
     public string _GameplaySceneName = "";
     public Text? _CrystalCountTxt, _TicketCountTxt, _TreshCountTxt, _OilCountTxt;
@@ -18,7 +18,7 @@ public sealed class MainMenuManager : Component
 
     protected override void Awake()
     {
-        Singleton.Claim(ref Instance, this);
+        Singleton.Claim(this);
         GameManager.Instance.OrNull()?.ChageMode(SceneMode.MainMenu);
     }
 

@@ -10,7 +10,7 @@ namespace Driftbase.Game;
 /// </summary>
 public sealed class SaveLoadManager : Component
 {
-    public static SaveLoadManager? Instance;
+    public static SaveLoadManager? Instance => Singleton.Of<SaveLoadManager>();
 
     public const string ProgressKey = "Progress";
 
@@ -26,7 +26,7 @@ public sealed class SaveLoadManager : Component
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref Instance, this)) return;
+        if (!Singleton.Claim(this)) return;
         GameObject.DontDestroyOnLoad();
         Loaded();
         LoadProgress();

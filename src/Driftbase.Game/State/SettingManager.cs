@@ -14,7 +14,7 @@ namespace Driftbase.Game;
 /// </summary>
 public sealed class SettingManager : Component
 {
-    public static SettingManager? Instance;
+    public static SettingManager? Instance => Singleton.Of<SettingManager>();
 
     public const float QualitySampleSeconds = 5f;
     public const float SlowFrameRate = 27f;
@@ -44,7 +44,7 @@ public sealed class SettingManager : Component
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref Instance, this)) return;
+        if (!Singleton.Claim(this)) return;
         Time.TargetFrameRate = 30;
         Time.VSync = false;
         _Source = GetComponent<AudioSource>();

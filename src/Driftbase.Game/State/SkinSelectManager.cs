@@ -19,7 +19,7 @@ public sealed class SkinSetupMM
 /// <summary>The main menu's turning carousel of the nine skins; the shown position is the chosen skin.</summary>
 public sealed class SkinSelectManager : Component
 {
-    public static SkinSelectManager? Instance;
+    public static SkinSelectManager? Instance => Singleton.Of<SkinSelectManager>();
 
     public const float TurnSeconds = 0.3f;
     public const float TurnLockSeconds = 0.5f;
@@ -34,7 +34,7 @@ public sealed class SkinSelectManager : Component
 
     protected override void Awake()
     {
-        Singleton.Claim(ref Instance, this);
+        Singleton.Claim(this);
         _SkinID = 0;
         Invoke(Setup, 1f);
     }

@@ -7,7 +7,7 @@ namespace Driftbase.Game;
 /// <summary>The in-game HUD: lives under the game controller, shown in every mode but the main menu.</summary>
 public sealed partial class UI_Manager : Component
 {
-    public static UI_Manager? Instance;
+    public static UI_Manager? Instance => Singleton.Of<UI_Manager>();
 
     public Player? _Player;
     public GameObject? _Canvas;
@@ -17,7 +17,7 @@ public sealed partial class UI_Manager : Component
 
     protected override void Awake()
     {
-        Singleton.Claim(ref Instance, this);
+        Singleton.Claim(this);
         _Canvas?.SetActive(true);
         _PausePanel?.GameObject.SetActive(false);
         PlayerDeath(false);

@@ -6,7 +6,7 @@ namespace Driftbase.Platform.Audio;
 /// Plays one clip at a time. Playback is simulated on game time so tests can see it; the desktop
 /// mirrors what is playing onto the sound device.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Component, IPoolable
 {
     public AudioClip? Clip;
     public float Pitch = 1f;
@@ -30,6 +30,9 @@ public sealed class AudioSource : Component
             return Time.UnscaledTime - _startedAt < Clip.Duration / MathF.Max(0.01f, Pitch);
         }
     }
+
+    /// <summary>A reused copy is silent until played.</summary>
+    public void OnReuse() => Stop();
 
     public void Play()
     {

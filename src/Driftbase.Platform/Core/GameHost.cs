@@ -33,12 +33,14 @@ public sealed class GameHost : IDisposable
     readonly List<Component> _lateUpdaters = new(32);
     readonly List<Component> _pendingAwake = new(64);
     readonly List<GameObject> _destroyQueue = new(32);
-    readonly List<(GameObject Obj, float At)> _delayedDestroys = new(16);
+    readonly List<(GameObject Obj, int Generation, float At)> _delayedDestroys = new(16);
     readonly List<HostSystem> _systems = new();
     // The phases walk this copy: a system first used inside another system's phase joins from the next one.
     HostSystem[] _systemPhase = [];
     readonly Dictionary<Type, HostSystem> _systemsByType = new();
     readonly List<Exception> _failures = new();
+    readonly List<SingletonSlot> _singletons = new();
+    readonly PrefabPools _pools;
     readonly bool _failOnLoggedException;
     float _fixedAccumulator;
     int _batchDepth;
@@ -54,6 +56,7 @@ public sealed class GameHost : IDisposable
         Random = new GameRandom(options.Seed);
         Store = options.Store ?? new MemoryStore();
         Routines = new RoutineScheduler(this);
+        _pools = new PrefabPools(this);
         Scenes = new SceneManager(this);
         PersistentScene = new Scene("DontDestroyOnLoad", -1);
         _failOnLoggedException = options.FailOnLoggedException;
@@ -79,6 +82,12 @@ public sealed class GameHost : IDisposable
 
     internal long NextObjectId() => ++_nextObjectId;
 
+    /// <summary>A manager's claim ends with its host.</summary>
+    internal void Track(SingletonSlot slot)
+    {
+        if (!_singletons.Contains(slot)) _singletons.Add(slot);
+    }
+
     // ---- objects -------------------------------------------------------------------------
 
     public GameObject CreateObject(string name, Transform? parent = null)
@@ -92,6 +101,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Builds a template at a place; its Awake calls run before this returns.</summary>
     public GameObject Spawn(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        if (prefab.Pooled && _pools.Take(prefab, position, rotation, parent) is { } reused) return reused;
         // Inside a scene build the outer batch is still open; this template's Awake calls must not wait for it.
         int mark = _pendingAwake.Count;
         BeginBatch();
@@ -108,18 +118,27 @@ public sealed class GameHost : IDisposable
             _batchDepth--;
             RunPendingAwakes(mark);
         }
+        if (prefab.Pooled) root.Pooled = new PooledCopy(prefab, root);
         return root;
     }
 
     public GameObject Spawn(Prefab prefab) => Spawn(prefab, Vector3.Zero, Quaternion.Identity);
 
-    /// <summary>Destroys at the end of the current phase (or after a delay of game time). Twice is harmless.</summary>
+    /// <summary>
+    /// Destroys at the end of the current phase (or after a delay of game time). Twice is harmless. A
+    /// pooled template's copy goes back to its pool instead.
+    /// </summary>
     public void Destroy(GameObject obj, float delay = 0f)
     {
-        if (obj.IsDestroyed) return;
+        if (!obj.IsAlive()) return;
         if (delay > 0f)
         {
-            _delayedDestroys.Add((obj, Time.Time + delay));
+            _delayedDestroys.Add((obj, obj.Generation, Time.Time + delay));
+            return;
+        }
+        if (obj.Pooled is not null)
+        {
+            _pools.Return(obj);
             return;
         }
         obj.MarkDestroyed();
@@ -134,11 +153,14 @@ public sealed class GameHost : IDisposable
         c.GameObject.RemoveComponent(c);
     }
 
+    /// <summary>Copies of this pooled template waiting to be reused.</summary>
+    public int PooledCount(Prefab prefab) => _pools.WaitingCount(prefab);
+
     public T? FindObjectOfType<T>() where T : class
     {
         foreach (var obj in _objects)
         {
-            if (obj.IsDestroyed) continue;
+            if (!obj.IsAlive()) continue;
             if (obj.GetComponent<T>() is { } found) return found;
         }
         return null;
@@ -148,7 +170,7 @@ public sealed class GameHost : IDisposable
     {
         foreach (var obj in _objects)
         {
-            if (obj.IsDestroyed) continue;
+            if (!obj.IsAlive()) continue;
             foreach (var c in obj.Components)
                 if (c is T t && !c.IsDestroyed) into.Add(t);
         }
@@ -157,7 +179,7 @@ public sealed class GameHost : IDisposable
     public GameObject? Find(string name)
     {
         foreach (var obj in _objects)
-            if (!obj.IsDestroyed && obj.Name == name) return obj;
+            if (obj.IsAlive() && obj.Name == name) return obj;
         return null;
     }
 
@@ -321,8 +343,8 @@ public sealed class GameHost : IDisposable
     {
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
-            var (obj, at) = _delayedDestroys[i];
-            if (obj.IsDestroyed) { _delayedDestroys.RemoveAt(i); continue; }
+            var (obj, generation, at) = _delayedDestroys[i];
+            if (!obj.IsAlive() || obj.Generation != generation) { _delayedDestroys.RemoveAt(i); continue; }
             if (Time.Time < at) continue;
             _delayedDestroys.RemoveAt(i);
             Destroy(obj);
@@ -334,6 +356,7 @@ public sealed class GameHost : IDisposable
         // Destroying may queue more (OnDestroy spawning or destroying), so drain by index.
         for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].RunDestroy();
         _destroyQueue.Clear();
+        _pools.Flush();
     }
 
     internal void DestroySceneObjects(Scene scene)
@@ -451,6 +474,8 @@ public sealed class GameHost : IDisposable
         }
         FlushDestroys();
         foreach (var s in _systemPhase) s.Shutdown();
+        foreach (var slot in _singletons) slot.ReleaseFrom(this);
+        _singletons.Clear();
         Store.Flush();
         _disposed = true;
     }

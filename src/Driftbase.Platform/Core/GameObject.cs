@@ -24,6 +24,11 @@ public sealed class GameObject
     /// <summary>Creation order; gives callbacks and queries a stable order.</summary>
     public long Id { get; }
     public bool IsDestroyed { get; private set; }
+    /// <summary>Put away by its pool: reads as absent until a spawn takes it back.</summary>
+    internal bool InPool;
+    /// <summary>Counts the returns to a pool, so work started on an earlier use (tweens, delayed destroys) can tell.</summary>
+    internal int Generation;
+    internal PooledCopy? Pooled;
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy { get; private set; } = true;
     public IReadOnlyList<Component> Components => _components;
@@ -114,6 +119,13 @@ public sealed class GameObject
             if (!now) Host.Routines.StopAllFor(this);
         }
         for (int i = 0; i < Transform.Children.Count; i++) Transform.Children[i].GameObject.RefreshActive();
+    }
+
+    internal void SetInPool(bool inPool)
+    {
+        InPool = inPool;
+        if (inPool) Generation++;
+        for (int i = 0; i < Transform.Children.Count; i++) Transform.Children[i].GameObject.SetInPool(inPool);
     }
 
     internal void MarkDestroyed()

@@ -15,6 +15,12 @@ public sealed class Prefab
 
     public string Name { get; }
 
+    /// <summary>
+    /// Copies are reused: destroying one puts it away hidden, and the next spawn takes it back with its
+    /// parts' poses restored and <see cref="IPoolable.OnReuse"/> run. Awake and Start run only for a new copy.
+    /// </summary>
+    public bool Pooled { get; init; }
+
     internal void Build(GameObject root) => _build(root);
 
     public override string ToString() => $"Prefab {Name}";

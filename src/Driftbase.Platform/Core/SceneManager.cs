@@ -24,6 +24,11 @@ public sealed class SceneManager
     /// <summary>Frames a background load takes before the scene activates; long enough to show a bar.</summary>
     public int BackgroundLoadFrames { get; set; } = 20;
 
+    /// <summary>
+    /// Raised before every scene's builder, in the same build: what every scene needs in place (the
+    /// run-wide managers) is made here once instead of by each builder.
+    /// </summary>
+    public event Action<GameHost>? Building;
     /// <summary>Raised after a scene is built and its Awake calls ran.</summary>
     public event Action<Scene>? Loaded;
     /// <summary>Raised before the current scene's objects are destroyed.</summary>
@@ -102,6 +107,7 @@ public sealed class SceneManager
         _host.BeginBatch();
         try
         {
+            Building?.Invoke(_host);
             _builders[name](_host);
         }
         catch (Exception ex)

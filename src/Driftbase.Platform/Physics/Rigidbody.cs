@@ -41,7 +41,7 @@ public enum FreezeAxes
 /// <see cref="MovePosition"/>. Moving the Transform of any body from game code teleports it at the next step.
 /// All local offsets (collider centres, <see cref="CenterOfMass"/>) scale with the object when built.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IPoolable
 {
     float _mass = 1f;
     bool _isKinematic;
@@ -365,6 +365,13 @@ public sealed class Rigidbody : Component
         }
         _moveTarget = position;
         _moving = true;
+    }
+
+    /// <summary>A reused copy starts at rest, not with the speed it was put away with.</summary>
+    public void OnReuse()
+    {
+        _velocity = _angularVelocity = Vector3.Zero;
+        _moving = false;
     }
 
     protected internal override void OnEnable()

@@ -21,7 +21,7 @@ public struct Particle
 /// pool (a full pool emits nothing more). Particles live in world space: moving the emitter leaves them
 /// behind. Play on a running emission does nothing; played again after it ended or stopped, it starts over.
 /// </summary>
-public sealed class ParticleEffect : Component
+public sealed class ParticleEffect : Component, IPoolable
 {
     public const float GravityAcceleration = 9.81f;
 
@@ -68,6 +68,13 @@ public sealed class ParticleEffect : Component
 
     protected internal override void Awake()
     {
+        if (PlayOnAwake) Play();
+    }
+
+    /// <summary>A reused copy starts empty and plays again as a new one would.</summary>
+    public void OnReuse()
+    {
+        Stop(clear: true);
         if (PlayOnAwake) Play();
     }
 

@@ -9,6 +9,8 @@ namespace Driftbase.Platform.Tweening;
 public sealed class Tween
 {
     internal readonly GameObject Target;
+    // A pooled target put away and reused is a new life: tweens of the old one end.
+    readonly int _generation;
     readonly Action _begin;
     readonly Action<float> _apply;
     Action? _onComplete;
@@ -22,6 +24,7 @@ public sealed class Tween
     internal Tween(GameObject target, float duration, Action begin, Action<float> apply)
     {
         Target = target;
+        _generation = target.Generation;
         Duration = MathF.Max(0f, duration);
         _begin = begin;
         _apply = apply;
@@ -59,7 +62,7 @@ public sealed class Tween
     internal bool Tick(float dt, Log log)
     {
         if (!IsActive) return false;
-        if (!Target.IsAlive()) { IsActive = false; return false; }
+        if (!Target.IsAlive() || Target.Generation != _generation) { IsActive = false; return false; }
         try
         {
             if (_delay > 0f)

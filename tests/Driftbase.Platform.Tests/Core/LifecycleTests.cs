@@ -156,8 +156,8 @@ public class LifecycleTests
 
     sealed class Manager : Component
     {
-        public static Manager? Instance;
-        protected internal override void Awake() => Singleton.Claim(ref Instance, this);
+        public static Manager? Instance => Singleton.Of<Manager>();
+        protected internal override void Awake() => Singleton.Claim(this);
     }
 
     [Fact]

@@ -63,4 +63,21 @@ public class SceneTests
         Assert.Contains("Known scenes: A", ex.Message);
         Assert.All(lines, l => Assert.Contains("Unknown scene 'Nope'", l));
     }
+
+    [Fact]
+    public void What_every_scene_needs_is_built_before_each_builder_and_awakes_with_the_scene()
+    {
+        using var host = WithScenes();
+        var order = new List<string>();
+        host.Scenes.Building += h =>
+        {
+            order.Add($"building {h.Scenes.Active.Name}");
+            h.CreateObject("shared").AddComponent<Probe>(p => p.OnAwake = _ => order.Add("shared awake"));
+        };
+        host.Scenes.Register("C", h => order.Add("builder C"));
+        host.Scenes.LoadNow("C");
+        host.Scenes.LoadNow("A");
+
+        Assert.Equal(["building C", "builder C", "shared awake", "building A", "shared awake"], order);
+    }
 }

@@ -1,0 +1,54 @@
+using Driftbase.Platform.Core;
+
+namespace Driftbase.Game;
+
+/// <summary>One row of a route: which kind to look for, where, what it takes, and whether routing ends there.</summary>
+/// <param name="Multiplier">Scales the source's damage (bosses, walls and houses take double from the player's weapons).</param>
+/// <param name="GoOn">A found receiver lets the next rows be tried too; otherwise the first one found ends the routing.</param>
+/// <param name="NoKnockBack">The receiver gets a zero direction (base NPCs from weapons).</param>
+public readonly record struct HitRow(
+    ReceiverKind Kind,
+    Reach Reach = Reach.Own,
+    float Multiplier = 1f,
+    bool GoOn = false,
+    bool NoKnockBack = false);
+
+/// <summary>What a routed hit reached: the receiver of the row that ended the routing, else the last one reached.</summary>
+public readonly record struct HitOutcome(IHitReceiver? Receiver, int Reached)
+{
+    public bool Any => Reached > 0;
+    public ReceiverKind? Kind => Receiver?.Kind;
+}
+
+/// <summary>
+/// A source's damage routing as data: rows tried in order on the struck object. Each source (gun,
+/// projectile, bomb, melee volume) keeps its own route, so its order and doubling stay its own.
+/// </summary>
+public sealed class HitRoute
+{
+    readonly HitRow[] _rows;
+
+    public HitRoute(params HitRow[] rows) => _rows = rows;
+
+    public IReadOnlyList<HitRow> Rows => _rows;
+
+    public HitOutcome Deliver(GameObject? struck, in Hit hit)
+    {
+        IHitReceiver? last = null;
+        int reached = 0;
+        foreach (var row in _rows)
+        {
+            if (Damage.Find(struck, row.Kind, row.Reach) is not { } receiver) continue;
+            var dealt = hit with
+            {
+                Value = hit.Value * row.Multiplier,
+                Direction = row.NoKnockBack ? default : hit.Direction,
+            };
+            Damage.Deal(receiver, dealt);
+            last = receiver;
+            reached++;
+            if (!row.GoOn) break;
+        }
+        return new HitOutcome(last, reached);
+    }
+}

@@ -1,0 +1,46 @@
+using Driftbase.Game.Tests.Avatar;
+
+namespace Driftbase.Game.Tests.Content;
+
+public class CatalogueTests
+{
+    /// <summary>Every catalogue of the game, with what its enumeration lacks. A new catalogue adds its line.</summary>
+    public static TheoryData<string, string[]> Catalogues => new()
+    {
+        { "skins", SkinCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Catalogues))]
+    public void Every_value_of_the_enumeration_has_its_row(string catalogue, string[] missing)
+    {
+        Assert.True(missing.Length == 0, $"{catalogue} has no row for {string.Join(", ", missing)}");
+    }
+
+    enum Fruit { Apple, Pear, Plum }
+    sealed record FruitInfo(Fruit Fruit, int Price);
+
+    [Fact]
+    public void A_gap_is_listed_a_lookup_into_it_names_the_value_and_a_second_row_for_one_value_is_refused()
+    {
+        var fruit = new Catalogue<Fruit, FruitInfo>(f => f.Fruit, new(Fruit.Apple, 1), new(Fruit.Plum, 3));
+
+        Assert.Equal([Fruit.Pear], fruit.Missing());
+        Assert.Equal(3, fruit[Fruit.Plum].Price);
+        Assert.False(fruit.TryGet(Fruit.Pear, out _));
+        var lookup = Assert.Throws<KeyNotFoundException>(() => fruit[Fruit.Pear]);
+        Assert.Contains("Fruit.Pear", lookup.Message);
+        var twice = Assert.Throws<ArgumentException>(() =>
+            new Catalogue<Fruit, FruitInfo>(f => f.Fruit, new(Fruit.Apple, 1), new(Fruit.Apple, 2)));
+        Assert.Contains("Fruit.Apple", twice.Message);
+    }
+
+    [Fact]
+    public void Each_skin_of_the_avatar_holds_its_catalogue_row_itself_not_a_copy()
+    {
+        using var a = new AvatarGame();
+        var setups = a.P._SkinManager!._SkinSetups;
+        Assert.Equal(Enum.GetValues<Skin>().Length, setups.Length);
+        foreach (var skin in Enum.GetValues<Skin>()) Assert.Same(SkinCatalogue.Of(skin), setups[(int)skin]._Info);
+    }
+}
