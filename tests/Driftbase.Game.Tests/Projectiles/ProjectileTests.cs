@@ -6,7 +6,7 @@ using Driftbase.Platform.Physics;
 namespace Driftbase.Game.Tests.Projectiles;
 
 /// <summary>Receivers standing in the world with colliders, for shots and blasts to find.</summary>
-public static class Range
+public static class Field
 {
     public static GameHost Host() => new(new HostOptions { FailOnLoggedException = true });
 
@@ -51,10 +51,10 @@ public class ProjectileTests
     [MemberData(nameof(Arcs))]
     public void An_arc_lands_exactly_where_it_aims_and_bursts_there(string what, Vector3 from, Vector3 target)
     {
-        using var host = Range.Host();
-        var near = Range.Receiver(host, ReceiverKind.Enemy, target + new Vector3(3, 0.5f, 0));
-        var far = Range.Receiver(host, ReceiverKind.Enemy, target + new Vector3(14, 0.5f, 0));
-        var shell = Range.Fire(host, ProjectileTemplates.PlayerShell, from, Quaternion.Identity, target);
+        using var host = Field.Host();
+        var near = Field.Receiver(host, ReceiverKind.Enemy, target + new Vector3(3, 0.5f, 0));
+        var far = Field.Receiver(host, ReceiverKind.Enemy, target + new Vector3(14, 0.5f, 0));
+        var shell = Field.Fire(host, ProjectileTemplates.PlayerShell, from, Quaternion.Identity, target);
         Assert.Equal(target, shell._positions[^1]);
         Assert.Equal(from, shell._positions[0]);
 
@@ -74,9 +74,9 @@ public class ProjectileTests
     [Fact]
     public void An_arc_without_a_target_ends_where_a_straight_shot_would_give_out()
     {
-        using var host = Range.Host();
+        using var host = Field.Host();
         var heading = MathEx.Euler(0, 90, 0);
-        var shell = Range.Fire(host, ProjectileTemplates.PlayerShell, new Vector3(0, 1, 0), heading, Vector3.Zero);
+        var shell = Field.Fire(host, ProjectileTemplates.PlayerShell, new Vector3(0, 1, 0), heading, Vector3.Zero);
 
         Assert.True(host.StepUntil(() => !shell.IsAlive(), 3000));
         Assert.True(Vector3.Distance(new Vector3(Projectile.Range, 1, 0), shell.Transform.Position) < 1e-3f, $"ended at {shell.Transform.Position}");
@@ -85,10 +85,10 @@ public class ProjectileTests
     [Fact]
     public void A_straight_shot_without_a_target_keeps_its_launch_rotation_speeds_up_and_gives_out_at_its_range()
     {
-        using var host = Range.Host();
+        using var host = Field.Host();
         var heading = MathEx.Euler(0, -40, 0);
         var start = new Vector3(0, 2, 0);
-        var shot = Range.Fire(host, ProjectileTemplates.PlayerRocket, start, heading, Vector3.Zero);
+        var shot = Field.Fire(host, ProjectileTemplates.PlayerRocket, start, heading, Vector3.Zero);
 
         var speeds = new List<float>();
         Assert.True(host.StepUntil(() =>
@@ -108,10 +108,10 @@ public class ProjectileTests
     [Fact]
     public void A_straight_shot_at_a_target_turns_to_it_and_hits_it_pushing_its_body()
     {
-        using var host = Range.Host();
-        var target = Range.Receiver(host, ReceiverKind.Enemy, new Vector3(8, 1, 8));
+        using var host = Field.Host();
+        var target = Field.Receiver(host, ReceiverKind.Enemy, new Vector3(8, 1, 8));
         var rb = target.GameObject.AddComponent<Rigidbody>(b => b.UseGravity = false);
-        var shot = Range.Fire(host, ProjectileTemplates.PlayerRocket, new Vector3(0, 1, 0), Quaternion.Identity, target.Transform.Position, 15f);
+        var shot = Field.Fire(host, ProjectileTemplates.PlayerRocket, new Vector3(0, 1, 0), Quaternion.Identity, target.Transform.Position, 15f);
 
         Assert.True(host.StepUntil(() => !shot.IsAlive(), 600));
 
@@ -145,7 +145,7 @@ public class ProjectileTests
     public void A_shot_routes_its_damage_in_its_owners_order(string what, bool player, ReceiverKind[] onRoot, ReceiverKind[] onStruck,
         (ReceiverKind Kind, float Value)[] expected)
     {
-        using var host = Range.Host();
+        using var host = Field.Host();
         var root = host.CreateObject("root");
         root.Transform.Position = new Vector3(0, 1, 6);
         var struck = root.CreateChild("struck");
@@ -173,9 +173,9 @@ public class ProjectileTests
     [Fact]
     public void A_burst_hits_a_receiver_with_several_colliders_once_and_every_receiver_in_range()
     {
-        using var host = Range.Host();
-        Range.Floor(host);
-        var big = Range.Receiver(host, ReceiverKind.Enemy, new Vector3(2, 0.5f, 0));
+        using var host = Field.Host();
+        Field.Floor(host);
+        var big = Field.Receiver(host, ReceiverKind.Enemy, new Vector3(2, 0.5f, 0));
         for (int i = 0; i < 3; i++)
         {
             // A big enemy's limbs carry their own colliders, each with the enemy's receiver on the same object.
@@ -185,8 +185,8 @@ public class ProjectileTests
             limb.AddComponent<SphereCollider>(c => c.Radius = 0.3f);
         }
         big.GameObject.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.5f));
-        var others = Enumerable.Range(0, 5).Select(i => Range.Receiver(host, ReceiverKind.Enemy, new Vector3(-4 + i, 0.5f, 6))).ToList();
-        var shell = Range.Fire(host, ProjectileTemplates.PlayerShell, new Vector3(0, 1, -10), Quaternion.Identity, Vector3.UnitX * 0.01f);
+        var others = Enumerable.Range(0, 5).Select(i => Field.Receiver(host, ReceiverKind.Enemy, new Vector3(-4 + i, 0.5f, 6))).ToList();
+        var shell = Field.Fire(host, ProjectileTemplates.PlayerShell, new Vector3(0, 1, -10), Quaternion.Identity, Vector3.UnitX * 0.01f);
 
         Assert.True(host.StepUntil(() => !shell.IsAlive(), 3000));
 
@@ -197,12 +197,12 @@ public class ProjectileTests
     [Fact]
     public void A_hundred_shots_come_from_the_pool_again_once_spent()
     {
-        using var host = Range.Host();
-        Range.Floor(host);
+        using var host = Field.Host();
+        Field.Floor(host);
         for (int round = 0; round < 2; round++)
         {
             var shots = Enumerable.Range(0, 100)
-                .Select(i => Range.Fire(host, ProjectileTemplates.PlayerRocket, new Vector3(i - 50, 1, 0), Quaternion.Identity, Vector3.Zero))
+                .Select(i => Field.Fire(host, ProjectileTemplates.PlayerRocket, new Vector3(i - 50, 1, 0), Quaternion.Identity, Vector3.Zero))
                 .ToList();
             Assert.True(host.StepUntil(() => shots.All(s => !s.IsAlive()), 600));
             host.Step();
