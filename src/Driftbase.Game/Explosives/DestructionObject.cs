@@ -1,6 +1,7 @@
 using System.Numerics;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Physics;
+using Driftbase.Platform.Rendering;
 
 namespace Driftbase.Game;
 
@@ -20,6 +21,8 @@ public sealed class DestructionObject : Component
     public Rigidbody? _rb;
     public readonly List<Collider> _colliders = new();
     public ICarryingTool? _MoveObjectTool;
+
+    readonly List<ParticleEffect> _effects = new(2);
 
     protected override void Awake()
     {
@@ -53,6 +56,9 @@ public sealed class DestructionObject : Component
             // The dust stays where the prop stood, not on whichever piece it hung from.
             fx.Transform.SetParent(null);
             fx.SetActive(true);
+            fx.GetComponentsInChildren(_effects);
+            foreach (var effect in _effects) effect.Play();
+            _effects.Clear();
             Destroy(fx, FxSeconds);
         }
     }
