@@ -34,7 +34,13 @@ public sealed class Projectile : Component, IPoolable
     public int _LinePoints = 15;
     public Vector3[] _positions = [];
     public int _pontID;
-    public Rigidbody? _rigidbody;
+    /// <summary>
+    /// A shot flies on its own velocity rather than a physics body: it touches nothing but by its ray, and a
+    /// pooled body would be made anew in the physics world at every reuse.
+    /// </summary>
+    public Vector3 _velocity;
+    /// <summary>What the straight flight's push accelerates.</summary>
+    public float _Mass = 1f;
     public Vector3 previousPosition;
     public Vector3 _LookPoint;
     public Vector3 _startPos;
@@ -49,7 +55,6 @@ public sealed class Projectile : Component, IPoolable
 
     protected override void Awake()
     {
-        _rigidbody ??= GetComponent<Rigidbody>();
         _launchSpeed = _Speed;
         _LinePoints = Math.Max(1, _LinePoints);
         _positions = new Vector3[_LinePoints + 1];
@@ -60,6 +65,7 @@ public sealed class Projectile : Component, IPoolable
     public void OnReuse()
     {
         _Speed = _launchSpeed;
+        _velocity = Vector3.Zero;
         _HitDamage = 0f;
         _LookPoint = default;
         Launched();
@@ -126,7 +132,9 @@ public sealed class Projectile : Component, IPoolable
     {
         _Speed += _Speed / 5f;
         var t = Transform;
-        _rigidbody.OrNull()?.AddForce(t.Forward * (_Speed * dt));
+        // A steady push along its heading: the force of the speed over the step, as a body would take it.
+        _velocity += t.Forward * (_Speed * dt * dt / _Mass);
+        t.Position += _velocity * dt;
         if (_Root.IsAlive() && _Root.LocalScale.Z < MaxRootScale) _Root.LocalScale += new Vector3(RootGrowth);
         var position = t.Position;
         if (Vector3.Distance(position, _startPos) > Range) Destroy(GameObject);

@@ -47,7 +47,6 @@ public sealed class Ragdoll : Component, IRagdoll
     public CharacterState _currentState;
     public readonly List<Rigidbody> _rigidbodies = new();
     public readonly List<Collider> _colliders = new();
-    public readonly List<Joint> _joints = new();
     public Animator? _animator;
     public Player? _player;
     public IRagdollOwner? _owner;
@@ -83,7 +82,6 @@ public sealed class Ragdoll : Component, IRagdoll
 
         GameObject.GetComponentsInChildren(_rigidbodies);
         GameObject.GetComponentsInChildren(_colliders);
-        GameObject.GetComponentsInChildren(_joints);
         _animator ??= GetComponent<Animator>();
         _player ??= GetComponentInParent<Player>();
         _owner ??= Transform.Parent?.GameObject.GetComponentInParent<IRagdollOwner>();
@@ -174,9 +172,6 @@ public sealed class Ragdoll : Component, IRagdoll
             if (rb.IsAlive()) rb.IsKinematic = kinematic;
         foreach (var c in _colliders)
             if (c.IsAlive()) c.IsTrigger = kinematic;
-        // Joints only tie loose bodies; animated bones are held by the animation.
-        foreach (var j in _joints)
-            if (j.IsAlive()) j.Enabled = !kinematic;
     }
 
     /// <summary>

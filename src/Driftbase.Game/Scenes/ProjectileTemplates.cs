@@ -31,12 +31,6 @@ public static class ProjectileTemplates
     static Prefab Template(string name, bool player, bool arc, Color body) => new(name, root =>
     {
         root.Layer = Layers.Projectile;
-        var rb = root.AddComponent<Rigidbody>(b =>
-        {
-            b.UseGravity = false;
-            // The arc is flown point to point by its own code; a straight shot is pushed by its force.
-            b.IsKinematic = arc;
-        });
         var look = Obj(root.Host, "Root", root.Transform);
         var t = look.Transform;
         Solid(t, "Body", Shape.Capsule, body, Vector3.Zero, new Vector3(0.12f, 0.12f, 0.12f), new Vector3(90, 0, 0));
@@ -57,7 +51,6 @@ public static class ProjectileTemplates
             p._hitLayer = player ? PlayerHitLayers : EnemyHitLayers;
             p._ImpactFX = arc ? EffectTemplates.Explosion : EffectTemplates.Impact;
             p._Root = t;
-            p._rigidbody = rb;
         });
     })
     { Pooled = true };

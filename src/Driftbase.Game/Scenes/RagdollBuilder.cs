@@ -94,18 +94,13 @@ public static class RagdollBuilder
         return rb;
     }
 
-    static void Ball(Transform bone, Rigidbody to) =>
-        bone.GameObject.AddComponent<BallSocketJoint>(j =>
-        {
-            j.ConnectedBody = to;
-            j.Enabled = false;
-        });
+    // The joints stay made: between two held bones they do nothing, and making them at every fall would cost.
+    static void Ball(Transform bone, Rigidbody to) => bone.GameObject.AddComponent<BallSocketJoint>(j => j.ConnectedBody = to);
 
     static void Hinge(Transform bone, Rigidbody to) =>
         bone.GameObject.AddComponent<HingeJoint>(j =>
         {
             j.Axis = Vector3.UnitX;
             j.ConnectedBody = to;
-            j.Enabled = false;
         });
 }

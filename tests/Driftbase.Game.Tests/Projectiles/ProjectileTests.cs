@@ -93,7 +93,7 @@ public class ProjectileTests
         var speeds = new List<float>();
         Assert.True(host.StepUntil(() =>
         {
-            speeds.Add(shot.GetComponent<Rigidbody>()!.Velocity.Length());
+            speeds.Add(shot._velocity.Length());
             return !shot.IsAlive();
         }, 600));
 

@@ -91,14 +91,19 @@ public class RagdollTests
     public void A_body_plays_the_stand_up_for_the_way_it_lies(bool onItsBack)
     {
         using var d = new Dummy();
-        // Thrown backward it lands on its back, thrown forward on its front.
-        var push = Vector3.Normalize(new Vector3(0, 0.4f, onItsBack ? -1 : 1));
-        d.Ragdoll.TriggerRagdoll(push * 1.5f, push);
+        d.Ragdoll.TriggerRagdoll(Vector3.Zero, Vector3.UnitY);
+        // Laid out flat a little above the ground, on its back (facing the sky) or on its front.
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        if (Vector3.Transform(Vector3.UnitZ, turn).Y > 0 != onItsBack) turn = Quaternion.Inverse(turn);
+        d.Ragdoll.Transform.SetPositionAndRotation(Dummy.Spot + new Vector3(0, 0.3f, 0), turn);
 
         Assert.True(d.Host.StepUntil(() => d.Ragdoll._currentState == Ragdoll.CharacterState.StandingUp, 300));
 
         Assert.Equal(onItsBack, d.Ragdoll._isFacingUp);
         Assert.True(d.Ragdoll._animator!.IsInState(0, onItsBack ? AvatarAnimation.StandUpFaceUp : AvatarAnimation.StandUpFaceDown));
+        d.Host.RunFor(2f);
+        Assert.Equal(Ragdoll.CharacterState.Animation, d.Ragdoll._currentState);
+        Assert.True(d.Ragdoll.Transform.Up.Y > 0.99f, "upright again");
     }
 
     [Fact]
