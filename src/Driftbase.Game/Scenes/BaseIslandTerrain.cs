@@ -36,7 +36,7 @@ public static class BaseIslandTerrain
     public static readonly Vector3 OilPumpAt = new(8.5f, 0, -2f);
     /// <summary>Two barrels side by side to the right ahead of the spawn (one sets off the other), crates near them to be thrown.</summary>
     public static readonly Vector3[] BarrelsAt = [new(2.2f, 0, 2.2f), new(3.1f, 0, 2.8f)];
-    public static readonly Vector3[] CratesAt = [new(1.2f, 0, 3.2f), new(3.4f, 0, 1f)];
+    public static readonly Vector3[] CratesAt = [new(0.9f, 0, 2.3f), new(3.4f, 0, 1f)];
 
     static readonly Color Cliff = Color.Hex(0xB08A5B);
     static readonly Color WallStone = Color.Hex(0xD8CCB8);
@@ -187,10 +187,11 @@ public static class BaseIslandTerrain
 
     static void BlastProps(Transform island)
     {
+        // Loose props stand on their own, not under the island: a blast throws each thing it finds by its root.
         var host = island.GameObject.Host;
-        foreach (var at in BarrelsAt) host.Spawn(PropTemplates.Barrel, island.TransformPoint(at), Quaternion.Identity, island);
+        foreach (var at in BarrelsAt) host.Spawn(PropTemplates.Barrel, island.TransformPoint(at), Quaternion.Identity);
         for (int i = 0; i < CratesAt.Length; i++)
-            host.Spawn(PropTemplates.Crate, island.TransformPoint(CratesAt[i] + Vector3.UnitY * PropTemplates.CrateHalfHeight), MathEx.Euler(0, 20 + i * 35, 0), island);
+            host.Spawn(PropTemplates.Crate, island.TransformPoint(CratesAt[i] + Vector3.UnitY * PropTemplates.CrateHalfHeight), MathEx.Euler(0, 20 + i * 35, 0));
     }
 
     // ---- oil --------------------------------------------------------------------------------------

@@ -37,6 +37,11 @@ public class BarrelInTheBaseTests
         var shot = host.Spawn(ProjectileTemplates.PlayerRocket, muzzle, Quaternion.Identity).GetComponent<Projectile>()!;
         shot.Setup(barrel.Transform.Position + new Vector3(0, 0.5f, 0), 10f);
         Assert.True(host.StepUntil(() => barrel._active, 90));
+        // Its neighbour goes off a moment later, and the crates beside them are thrown and break.
+        Assert.True(host.StepUntil(() => barrels.All(b => b._active), 15));
+        var crates = new List<DestructionObject>();
+        host.FindObjectsOfType(crates);
+        Assert.True(host.StepUntil(() => crates.All(c => c._isActive), 90), "the crates beside the barrels break");
 
         Assert.True(player.IsKnockedDown);
         Assert.False(player._PlayerMovement!.Enabled);

@@ -34,23 +34,24 @@ public sealed record ParticleLook(
 public static class ParticleLooks
 {
     static readonly Color FireWhite = Color.Hex(0xFFF4C2);
+    static readonly Color FireYellow = Color.Hex(0xFFD76A);
     static readonly Color FireOrange = Color.Hex(0xFF8A2A);
     static readonly Color FireRed = Color.Hex(0xD8321E);
-    static readonly Color Smoke = Color.Hex(0x4A4450);
+    static readonly Color Smoke = Color.Hex(0x3A343F);
     static readonly Color SmokeLight = Color.Hex(0x9A928C);
     static readonly Color Spark = Color.Hex(0xFFD46B);
     static readonly Color Dust = Color.Hex(0xB79A72);
     static readonly Color Splinter = Color.Hex(0x8A5A2E);
 
-    /// <summary>The blast's core: a quick white-hot ball going orange.</summary>
-    public static readonly ParticleLook BlastCore = new(36, 0.25f, 0.5f, 3f, 7f, 1.6f, 0.5f, FireWhite, FireOrange.WithAlpha(0f),
-        Radius: 0.6f, Drag: 4f, Additive: true);
-    /// <summary>Flames licking out and up.</summary>
-    public static readonly ParticleLook BlastFlame = new(28, 0.4f, 0.8f, 4f, 9f, 1.1f, 0.2f, FireOrange, FireRed.WithAlpha(0f),
-        Radius: 0.4f, Gravity: -0.4f, Drag: 3f, Additive: true);
+    /// <summary>The blast's core: a quick hot flash.</summary>
+    public static readonly ParticleLook BlastCore = new(20, 0.18f, 0.35f, 2f, 5f, 1.8f, 0.4f, FireYellow, FireOrange.WithAlpha(0f),
+        Radius: 0.5f, Drag: 4f, Additive: true);
+    /// <summary>A ball of orange flame rolling out and up; drawn over, not added, so it stays orange against the sky.</summary>
+    public static readonly ParticleLook BlastFlame = new(44, 0.35f, 0.9f, 3f, 8f, 1.5f, 0.35f, FireOrange, FireRed.WithAlpha(0f),
+        Radius: 0.5f, Gravity: -0.5f, Drag: 3.5f);
     /// <summary>Dark smoke that rises and spreads after the flash.</summary>
-    public static readonly ParticleLook BlastSmoke = new(22, 1.6f, 2.6f, 1.5f, 3.5f, 1.2f, 3.2f, Smoke.WithAlpha(0.85f), SmokeLight.WithAlpha(0f),
-        Radius: 0.8f, Gravity: -0.25f, Drag: 1.5f);
+    public static readonly ParticleLook BlastSmoke = new(26, 1.8f, 3f, 1f, 3f, 1f, 3.2f, Smoke.WithAlpha(0.9f), SmokeLight.WithAlpha(0f),
+        Radius: 0.8f, Gravity: -0.3f, Drag: 1.5f);
     /// <summary>Sparks thrown far, falling.</summary>
     public static readonly ParticleLook BlastSparks = new(40, 0.5f, 1.1f, 8f, 16f, 0.18f, 0.05f, Spark, FireOrange.WithAlpha(0f),
         Gravity: 1.2f, Drag: 0.5f, Additive: true);
