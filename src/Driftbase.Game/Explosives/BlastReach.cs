@@ -14,8 +14,8 @@ public sealed class BlastReach
     readonly List<Collider> _inSphere = new(64);
     readonly List<Collider> _firsts = new(32);
 
-    /// <summary>One collider per root in the sphere, valid until the next scan.</summary>
-    public IReadOnlyList<Collider> Scan(GameHost host, Vector3 center, float radius, int layerMask = LayerMask.AllLayers)
+    /// <summary>One collider per root in the sphere, valid until the next scan (a list, so walking it allocates nothing).</summary>
+    public List<Collider> Scan(GameHost host, Vector3 center, float radius, int layerMask = LayerMask.AllLayers)
     {
         _firsts.Clear();
         host.GetSystem<PhysicsWorld>().OverlapSphere(center, radius, _inSphere, layerMask, includeTriggers: true);
