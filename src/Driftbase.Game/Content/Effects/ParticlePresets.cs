@@ -4,7 +4,7 @@ using Driftbase.Platform.Rendering;
 namespace Driftbase.Game;
 
 /// <summary>The game's particle effects as data; builders hand one to an effect with <c>Use</c>.</summary>
-public static class ParticlePresets
+public static partial class ParticlePresets
 {
     static readonly Color Spark = Color.Hex(0xFFE38A);
     static readonly Color FlameHot = Color.Hex(0xFFE27A);
