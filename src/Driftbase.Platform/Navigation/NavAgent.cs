@@ -57,8 +57,18 @@ public sealed class NavAgent : Component
     public bool HasPath => _path.Status == NavPathStatus.Complete;
     /// <summary>A path search is waiting for a frame with budget; meanwhile the old path, if any, is walked.</summary>
     public bool PathPending => Queued;
-    /// <summary>Distance left along the path; 0 without one.</summary>
-    public float RemainingDistance { get; private set; }
+    /// <summary>Distance left along the path (the leg under way measured on the ground plane); 0 without one.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!HasPath) return 0f;
+            var corners = _path.Corners;
+            float sum = Flat(corners[_next] - _position).Length();
+            for (int i = _next; i < corners.Count - 1; i++) sum += Vector3.Distance(corners[i], corners[i + 1]);
+            return sum;
+        }
+    }
     public bool IsOnNavMesh => _grid is not null;
     public bool IsOnOffMeshLink { get; private set; }
     public NavLinkData CurrentOffMeshLinkData => _link;
@@ -132,7 +142,6 @@ public sealed class NavAgent : Component
         _hasDestination = false;
         _repathAfterLink = false;
         _arrived = false;
-        RemainingDistance = 0f;
     }
 
     /// <summary>Puts the agent on the walkable point nearest to <paramref name="position"/>; false when none is near.</summary>
@@ -238,8 +247,9 @@ public sealed class NavAgent : Component
         }
 
         float desired = 0f;
+        // The braking curve toward the goal: never faster than can stop there, and no slide past it.
+        float cap = float.PositiveInfinity;
         float toCorner = float.PositiveInfinity;
-        RemainingDistance = 0f;
         if (HasPath)
         {
             var corners = _path.Corners;
@@ -260,21 +270,18 @@ public sealed class NavAgent : Component
                 toCorner = d;
                 break;
             }
-            float remaining = toCorner;
-            for (int i = _next; i < last; i++) remaining += Vector3.Distance(corners[i], corners[i + 1]);
-            RemainingDistance = remaining;
-            float slack = remaining - StoppingDistance;
+            float slack = RemainingDistance - StoppingDistance;
             // Once there, it stays there until pushed or the goal moves well away.
             if (_arrived && slack > MathF.Max(Radius, CornerReach)) _arrived = false;
             if (!_arrived && slack <= 1e-3f) _arrived = true;
+            if (_next == last) cap = _arrived ? 0f : MathF.Sqrt(2f * MathF.Max(0.01f, Acceleration) * slack);
             if (!_arrived && !IsStopped && toCorner > 1e-5f)
             {
                 _heading = Flat(corners[_next] - _position) / toCorner;
                 desired = MathF.Max(0f, Speed);
-                if (_next == last) desired = MathF.Min(desired, MathF.Sqrt(2f * MathF.Max(0.01f, Acceleration) * slack));
             }
         }
-        _speed = MathEx.MoveTowards(_speed, desired, MathF.Max(0.01f, Acceleration) * dt);
+        _speed = MathF.Min(cap, MathEx.MoveTowards(_speed, MathF.Min(desired, cap), MathF.Max(0.01f, Acceleration) * dt));
         float step = _speed * dt;
         if (desired > 0f) step = MathF.Min(step, toCorner);
         Velocity = _heading * _speed;
