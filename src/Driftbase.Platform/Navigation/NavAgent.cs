@@ -130,8 +130,7 @@ public sealed class NavAgent : Component
             return true;
         }
         if (HasPath && (sameCell ? MoveEnd(goal) : Retarget(goal))) return true;
-        if (world.MaySearchNow) return Repath();
-        world.QueueRepath(this);
+        world.RequestPath(this);
         return true;
     }
 
@@ -176,15 +175,13 @@ public sealed class NavAgent : Component
         }
     }
 
-    void RepathSoon()
-    {
-        if (World.MaySearchNow) Repath();
-        else World.QueueRepath(this);
-    }
+    void RepathSoon() => World.RequestPath(this);
 
-    /// <summary>Searches the way to the destination from where the agent stands now.</summary>
-    internal bool Repath()
+    /// <summary>Where a search for this agent starts and ends; false when it cannot start now.</summary>
+    internal bool BeginSearch(out int startNode, out Vector3 start, out int goalNode, out Vector3 goal)
     {
+        startNode = goalNode = -1;
+        start = goal = default;
         if (!IsActiveAndEnabled || !_hasDestination) return false;
         if (IsOnOffMeshLink)
         {
@@ -192,14 +189,35 @@ public sealed class NavAgent : Component
             return false;
         }
         var world = World;
-        bool found = Ground()
-            && world.Locate(_goal, world.DestinationSearchDistance, out int goalNode, out var goal)
-            && world.Search(_grid!.Offset + _cell, _position, goalNode, goal, _path);
-        _next = Math.Min(1, Math.Max(0, _path.CornerCount - 1));
-        _pathVersion = world.Graph.Version;
+        if (!Ground() || !world.Locate(_goal, world.DestinationSearchDistance, out goalNode, out goal))
+        {
+            SearchDone(null);
+            return false;
+        }
+        startNode = _grid!.Offset + _cell;
+        start = _position;
+        return true;
+    }
+
+    /// <summary>Takes the found way (null: there is none). A way found while crossing a link waits for its end.</summary>
+    internal void SearchDone(NavPath? found)
+    {
+        if (IsOnOffMeshLink)
+        {
+            _repathAfterLink = true;
+            return;
+        }
         _arrived = false;
-        if (!found) _path.Clear();
-        return found;
+        _pathVersion = World.Graph.Version;
+        if (found is null)
+        {
+            _path.Clear();
+            return;
+        }
+        _path.CopyFrom(found);
+        // The search may have taken a few frames while the agent walked on: rejoin at its start if need be.
+        _next = Math.Min(1, _path.CornerCount - 1);
+        if (_next == 1 && _grid is not null && _path.LinkFrom(0) is null && !_grid.LineClear(_position, _path.Corners[1])) _next = 0;
     }
 
     /// <summary>
@@ -243,7 +261,7 @@ public sealed class NavAgent : Component
         if (HasPath && _pathVersion != world.Graph.Version)
         {
             _pathVersion = world.Graph.Version;
-            if (!RemainingClear()) world.QueueRepath(this);
+            if (!RemainingClear()) world.QueuePath(this);
         }
 
         float desired = 0f;
@@ -354,7 +372,7 @@ public sealed class NavAgent : Component
         _cell = node - grid.Offset;
         _position = at;
         // Carried off somewhere (a knock, a teleport): the old way may not start here any more.
-        if (displaced && HasPath && !Queued) World.QueueRepath(this);
+        if (displaced && HasPath && !Queued) World.QueuePath(this);
         _placed = at;
     }
 
