@@ -139,6 +139,36 @@ public class AgentTests
     }
 
     [Fact]
+    public void A_search_longer_than_a_frame_allows_goes_on_next_frame_and_starts_again_when_cells_change()
+    {
+        using var host = Yard();
+        var nav = host.Nav();
+        nav.MaxSearchCellsPerFrame = 40;
+        var agent = NavScene.Agent(host, new Vector3(-1, 0, -3));
+        var other = NavScene.Agent(host, new Vector3(1, 0, -3), name: "Other");
+        host.Step();
+
+        Assert.True(agent.SetDestination(new Vector3(0, 0, 3)));
+        Assert.True(other.SetDestination(new Vector3(1, 0, 3)));
+        Assert.True(agent.PathPending && !agent.HasPath);
+        host.Step();
+        Assert.True(agent.PathPending, "still searching after a second slice");
+        // Cells change mid-search: the east end of the wall is closed off.
+        var crate = host.CreateObject("Crate");
+        crate.Transform.Position = new Vector3(7.5f, 1, 0);
+        crate.AddComponent<NavObstacle>(o => o.Size = new Vector3(5, 2, 2));
+        int frames = 0;
+        while (!agent.HasPath && frames++ < 200) host.Step();
+
+        Assert.InRange(frames, 2, 200);
+        Assert.All(agent.Path.Corners, c => Assert.True(c.X < 5f, $"corner {c} goes by the closed end"));
+        NavScene.AssertClear(nav, agent.Path);
+        // The restarted search went behind the one waiting, which was served meanwhile.
+        Assert.True(other.HasPath);
+        NavScene.AssertClear(nav, other.Path);
+    }
+
+    [Fact]
     public void A_goal_that_moves_in_plain_sight_is_followed_without_a_new_search()
     {
         using var host = Yard();
