@@ -265,8 +265,9 @@ public sealed class NavAgent : Component
         }
 
         float desired = 0f;
-        // The braking curve toward the goal: never faster than can stop there, and no slide past it.
-        float cap = float.PositiveInfinity;
+        // Lowering the speed takes effect at once (a pause sets it to 0 to freeze the agent); the braking
+        // curve toward the goal keeps it no faster than can stop there, with no slide past it.
+        float cap = MathF.Max(0f, Speed);
         float toCorner = float.PositiveInfinity;
         if (HasPath)
         {
@@ -292,7 +293,7 @@ public sealed class NavAgent : Component
             // Once there, it stays there until pushed or the goal moves well away.
             if (_arrived && slack > MathF.Max(Radius, CornerReach)) _arrived = false;
             if (!_arrived && slack <= 1e-3f) _arrived = true;
-            if (_next == last) cap = _arrived ? 0f : MathF.Sqrt(2f * MathF.Max(0.01f, Acceleration) * slack);
+            if (_next == last) cap = MathF.Min(cap, _arrived ? 0f : MathF.Sqrt(2f * MathF.Max(0.01f, Acceleration) * slack));
             if (!_arrived && !IsStopped && toCorner > 1e-5f)
             {
                 _heading = Flat(corners[_next] - _position) / toCorner;

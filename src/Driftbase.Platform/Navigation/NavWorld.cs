@@ -128,7 +128,11 @@ public sealed class NavWorld : HostSystem
 
     internal void Add(NavSurface s)
     {
-        if (!_surfaces.Contains(s)) _surfaces.Add(s);
+        if (_surfaces.Contains(s)) return;
+        _surfaces.Add(s);
+        // Back after being disabled: its cells are kept, the obstacles' carves were taken off them.
+        if (s.Grid is { } grid)
+            foreach (var o in _obstacles) o.CarveInto(grid);
         _layoutDirty = true;
     }
 

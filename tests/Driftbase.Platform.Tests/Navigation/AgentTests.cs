@@ -208,6 +208,14 @@ public class AgentTests
         Assert.Equal(held, c.Transform.Position);
         Assert.Equal(Vector3.Zero, c.Velocity);
         c.IsStopped = false;
+        host.Step(10);
+        // A speed of 0 (the game's pause) holds it at once, without braking.
+        Assert.True(c.Velocity.Length() > 1f);
+        c.Speed = 0f;
+        held = c.Transform.Position;
+        host.Step(5);
+        Assert.Equal(held, c.Transform.Position);
+        c.Speed = 3.5f;
         host.Step(150);
 
         Assert.True(Vector3.Distance(NavScene.Flat(a.Transform.Position), NavScene.Flat(b.Transform.Position)) > 0.7f);

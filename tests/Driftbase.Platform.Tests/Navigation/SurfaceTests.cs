@@ -37,11 +37,14 @@ public class SurfaceTests
     }
 
     [Fact]
-    public void A_disabled_surface_is_no_longer_walked_and_comes_back_when_enabled()
+    public void A_disabled_surface_is_no_longer_walked_and_comes_back_when_enabled_with_its_obstacles()
     {
         using var host = NavScene.Host();
         NavScene.Floor(host, Vector3.Zero, new Vector2(10, 10));
         var surface = NavScene.Surface(host, Vector3.Zero, new Vector2(10, 10));
+        var door = host.CreateObject("Door");
+        door.Transform.Position = new Vector3(3, 1, 3);
+        door.AddComponent<NavObstacle>();
         var nav = host.Nav();
         Assert.True(nav.SamplePosition(Vector3.Zero, out _, 1f));
 
@@ -50,6 +53,7 @@ public class SurfaceTests
 
         surface.Enabled = true;
         Assert.True(nav.SamplePosition(Vector3.Zero, out _, 1f));
+        Assert.False(surface.Walkable(3.25f, 3.25f));
     }
 
     [Fact]
