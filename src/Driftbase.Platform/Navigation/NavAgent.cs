@@ -350,9 +350,9 @@ public sealed class NavAgent : Component
         if (_grid is not null && _grid.Surface.Grid == _grid)
         {
             int cell = _grid.CellAt(at);
-            if (cell >= 0 && _grid.IsWalkable(cell) && MathF.Abs(_grid.HeightOf(cell) - at.Y) <= world.AgentSnapDistance)
+            if (cell >= 0 && _grid.IsWalkable(cell) && MathF.Abs(_grid.HeightAt(cell, at.X, at.Z) - at.Y) <= world.AgentSnapDistance)
             {
-                Stand(_grid, _grid.Offset + cell, at with { Y = _grid.HeightOf(cell) });
+                Stand(_grid, _grid.Offset + cell, at with { Y = _grid.HeightAt(cell, at.X, at.Z) });
                 return true;
             }
         }
@@ -391,7 +391,7 @@ public sealed class NavAgent : Component
         if (cell < 0 || !grid.IsWalkable(cell)) return false;
         if (cell != _cell && !grid.LineClear(_position, target)) return false;
         _cell = cell;
-        _position = target with { Y = grid.HeightOf(cell) };
+        _position = target with { Y = grid.HeightAt(cell, target.X, target.Z) };
         return true;
     }
 

@@ -44,7 +44,16 @@ public sealed class NavGrid
 
     public bool IsWalkable(int cell) => _baked[cell] && _carved[cell] == 0;
     public bool IsBakedWalkable(int cell) => _baked[cell];
+    /// <summary>The floor's height at the cell's centre.</summary>
     public float HeightOf(int cell) => _heights[cell];
+
+    /// <summary>The floor's height at a point of the cell, along the slope it was baked with.</summary>
+    public float HeightAt(int cell, float x, float z)
+    {
+        float u = (x - Origin.X) / CellSize - (X(cell) + 0.5f);
+        float v = (z - Origin.Y) / CellSize - (Z(cell) + 0.5f);
+        return _heights[cell] + _riseX[cell] * u + _riseZ[cell] * v;
+    }
 
     /// <summary>Bakes one cell; the normal gives the rise of its floor per cell along x and z.</summary>
     internal void SetBaked(int cell, bool walkable, float height, Vector3 normal)
@@ -183,7 +192,7 @@ public sealed class NavGrid
                     if (!IsWalkable(c)) continue;
                     float cx = Math.Clamp(point.X, Origin.X + x * cs, Origin.X + (x + 1) * cs);
                     float cz = Math.Clamp(point.Z, Origin.Y + z * cs, Origin.Y + (z + 1) * cs);
-                    var on = new Vector3(cx, _heights[c], cz);
+                    var on = new Vector3(cx, HeightAt(c, cx, cz), cz);
                     float dSq = Vector3.DistanceSquared(on, point);
                     if (dSq > bestSq || (dSq == bestSq && cell >= 0)) continue;
                     bestSq = dSq;

@@ -70,6 +70,32 @@ public class AgentTests
     }
 
     [Fact]
+    public void An_agent_walking_up_a_ramp_keeps_to_its_surface()
+    {
+        using var host = NavScene.Host();
+        NavScene.Floor(host, Vector3.Zero, new Vector2(20, 8));
+        NavScene.Ramp(host, 30f);
+        NavScene.Surface(host, Vector3.Zero, new Vector2(20, 8), s => s.Size = s.Size with { Y = 10 });
+        var agent = NavScene.Agent(host, new Vector3(-4, 0, 0.3f));
+        host.Step();
+        float rise = MathF.Tan(30f * MathEx.Deg2Rad);
+        Assert.True(agent.SetDestination(new Vector3(5, 3 * rise, 0.3f)));
+
+        int onRamp = 0;
+        Assert.True(host.StepUntil(() =>
+        {
+            var p = agent.Transform.Position;
+            if (p.X > 2.3f)
+            {
+                onRamp++;
+                Assert.Equal((p.X - 2f) * rise, p.Y, 0.03f);
+            }
+            return agent.Velocity == Vector3.Zero && p.X > 4.9f;
+        }, 300));
+        Assert.True(onRamp > 10);
+    }
+
+    [Fact]
     public void An_agent_refuses_destinations_it_cannot_reach_and_keeps_its_way()
     {
         using var host = Yard();
