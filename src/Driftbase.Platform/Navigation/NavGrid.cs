@@ -43,7 +43,6 @@ public sealed class NavGrid
     internal int Offset { get; set; }
 
     public bool IsWalkable(int cell) => _baked[cell] && _carved[cell] == 0;
-    public bool IsBakedWalkable(int cell) => _baked[cell];
     /// <summary>The floor's height at the cell's centre.</summary>
     public float HeightOf(int cell) => _heights[cell];
 

@@ -68,7 +68,6 @@ public sealed class NavWorld : HostSystem
     /// <summary>The most cells one agent search has expanded.</summary>
     public int MostSearchCells => _scheduler.MostExpanded;
     public int AgentCount => _agents.Count;
-    public IReadOnlyList<NavSurface> Surfaces => _surfaces;
 
     /// <summary>While <see cref="DebugOverlay"/> is on: pairs of points outlining the walkable cells.</summary>
     public IReadOnlyList<Vector3> DebugSegments => _debugSegments;
