@@ -33,6 +33,14 @@ public interface IDiggerTool
 {
     GameObject GameObject { get; }
     void Digger();
+    /// <summary>The strike, when the swing's animation reaches it.</summary>
+    void DiggerAttack();
+}
+
+/// <summary>The slam of a heavy landing, set off by the landing animation.</summary>
+public interface IFallHit
+{
+    void Fall();
 }
 
 /// <summary>The turret a skin can wear on its back.</summary>

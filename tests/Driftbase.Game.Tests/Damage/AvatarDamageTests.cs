@@ -44,7 +44,8 @@ public class AvatarDamageTests
         var player = Player.Instance!;
         var colliders = new List<Collider>();
         player.GameObject.GetComponentsInChildren(colliders);
-        var feeler = colliders.Single(c => c.IsTrigger);
+        // The fists' volumes are triggers too, but off until a blow.
+        var feeler = colliders.Single(c => c.IsTrigger && c.IsActiveAndEnabled);
         var stranger = game.Host.CreateObject("stranger").AddComponent<SphereCollider>();
 
         Assert.Same(player, Avatar.BodyOf(player._CapsuleCollider));
