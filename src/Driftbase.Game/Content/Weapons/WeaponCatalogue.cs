@@ -78,7 +78,8 @@ public static class WeaponCatalogue
 /// <summary>
 /// What each skin can ever hold, in the order its weapon changer visits them, and which it starts with.
 /// Every skin can also be handed the three guns of the defence pickups. The bomber's head bomb is his
-/// second entry: the bomb code looks for it there.
+/// second entry: the bomb code looks for it there. The horned titan was born breathing fire through his
+/// hand; the green one earns it in the arena.
 /// </summary>
 public static class SkinArsenals
 {
@@ -99,7 +100,7 @@ public static class SkinArsenals
         /* HoverGirl */ [Own(WeaponName.HandsFireBall), Own(WeaponName.Punch), .. Defence],
         /* Robot_1 */ [Own(WeaponName.RobotHandShoot), Own(WeaponName.RobotMultyRocket), .. Defence],
         /* TitanGreen */ [Own(WeaponName.Punch), Own(WeaponName.LaserEyes), Later(WeaponName.FlamethrowHand), .. Defence],
-        /* TitanHorns */ [Own(WeaponName.WoodPlank), Own(WeaponName.Punch), Later(WeaponName.FlamethrowHand), .. Defence],
+        /* TitanHorns */ [Own(WeaponName.FlamethrowHand), Own(WeaponName.WoodPlank), Own(WeaponName.Punch), .. Defence],
     ];
 
     public static IReadOnlyList<Slot> Of(Skin skin) => BySkin[(int)skin];
