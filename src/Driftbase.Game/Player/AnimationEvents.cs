@@ -37,7 +37,7 @@ public sealed class AnimationEvents : Component, IAnimationEventReceiver
     public ParticleEffect?[] _SprintFXs = [];
     public AudioSource? _AC_LeftStep, _AC_RightStep;
     public ParticleEffect? _PS_LeftStep, _PS_RightStep;
-    public IFallHit? _FallHit;
+    public FallHit? _FallHit;
     public Player? _Player;
     public bool _unScale;
 
@@ -130,7 +130,7 @@ public sealed class AnimationEvents : Component, IAnimationEventReceiver
         dust.OrNull()?.Play();
     }
 
-    public void FallForce() => _FallHit?.Fall();
+    public void FallForce() => _FallHit.OrNull()?.Fall();
 
     public void SprintFX(bool _active)
     {

@@ -37,11 +37,6 @@ public interface IDiggerTool
     void DiggerAttack();
 }
 
-/// <summary>The slam of a heavy landing, set off by the landing animation.</summary>
-public interface IFallHit
-{
-    void Fall();
-}
 
 /// <summary>The turret a skin can wear on its back.</summary>
 public interface IPlayerTurret

@@ -11,7 +11,7 @@ public static class PracticeRange
 {
     const float Up = BaseIslandTerrain.TerraceHeight;
 
-    public static readonly Vector3[] TargetsAt = [new(-5f, Up, 4.6f), new(1.8f, 0, 0.6f), new(7f, Up, 4.8f)];
+    public static readonly Vector3[] TargetsAt = [new(-5f, Up, 4.6f), new(-0.9f, 0, 1.4f), new(7f, Up, 4.8f)];
 
     public static void Build(Transform island)
     {

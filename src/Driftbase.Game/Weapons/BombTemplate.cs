@@ -31,6 +31,6 @@ public static class BombTemplate
             fx.EndColor = Spark.WithAlpha(0f);
             fx.Additive = true;
         });
-        root.AddComponent<Bomb>(b => b._ExplotionFX = WeaponEffects.Explosion);
+        root.AddComponent<Bomb>(b => b._ExplotionFX = EffectTemplates.Explosion);
     }) { Pooled = true };
 }

@@ -54,6 +54,8 @@ public static class SkinWeaponsTemplate
             (e._AC_LeftStep, e._PS_LeftStep) = Foot(Figure.FindBone(t, Figure.FootL)!);
             (e._AC_RightStep, e._PS_RightStep) = Foot(Figure.FindBone(t, Figure.FootR)!);
             e._SprintFXs = [SprintDust(t)];
+            // The heavy bodies shake the ground where they land.
+            if (Player.IsBigBody(skin)) e._FallHit = root.AddComponent<FallHit>(f => f._Radius = 2.5f);
         });
         var shots = root.AddComponent<AudioSource>(a => a.Volume = 0.7f);
 
@@ -129,11 +131,13 @@ public static class SkinWeaponsTemplate
                 entry._Mesh = Solid(Figure.FindBone(p.Figure, Figure.Chest)!, "RocketPod", Shape.Box, RocketPod,
                     new Vector3(0.35f, 0.35f, -0.1f), new Vector3(0.3f, 0.3f, 0.45f)).GameObject;
                 entry._ProjectileGunSetup._SpawnPoint = Obj(p.Host, "RocketMouth", entry._Mesh.Transform, new Vector3(0, 0, 0.6f)).Transform;
+                entry._ProjectileGunSetup._Projectile = ProjectileTemplates.PlayerRocket;
                 entry._ProjectileGunSetup._MuzzleFlash = [Muzzle(entry._Mesh.Transform, 0f)];
                 break;
             case WeaponName.HandsFireBall:
                 entry._DobleProjectileGunSetup._SpawnPointL = Obj(p.Host, "FireBallL", p.HandL, new Vector3(0, -0.12f, 0)).Transform;
                 entry._DobleProjectileGunSetup._SpawnPointR = Obj(p.Host, "FireBallR", p.HandR, new Vector3(0, -0.12f, 0)).Transform;
+                entry._DobleProjectileGunSetup._Projectile = ProjectileTemplates.PlayerRocket;
                 break;
             case WeaponName.BomberHead:
                 entry._BombSetup = new BombSetup
@@ -286,7 +290,7 @@ public static class SkinWeaponsTemplate
         volume.AddComponent<TriggerEvent>(e =>
         {
             e._HitValue = WeaponCatalogue.Of(WeaponName.Punch).HitValue;
-            e._PunchFx = WeaponEffects.HitFx;
+            e._PunchFx = EffectTemplates.Punch;
         });
         var glow = Solid(hand, "FistGlow", Shape.Sphere, FistGlow, new Vector3(0, -0.06f, 0), new Vector3(0.34f));
         glow.Emission = 0.8f;

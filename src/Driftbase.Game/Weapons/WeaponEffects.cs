@@ -18,14 +18,6 @@ public static class WeaponEffects
     public static readonly Prefab HitBloodFx = new("HitBloodFx", root => Puff(root, Juice, JuiceEnd, additive: false, gravity: 1.5f, speed: 3.5f)) { Pooled = true };
     public static readonly Prefab HitMetalFx = new("HitMetalFx", root => Puff(root, Spark, SparkEnd, additive: true, gravity: 1f, speed: 6f)) { Pooled = true };
 
-    /// <summary>A bomb's blast: a ball of fire and a slower cloud of smoke.</summary>
-    public static readonly Prefab Explosion = new("Explosion", root =>
-    {
-        Puff(root, Color.Hex(0xFFE27A), Color.Hex(0xFF3D00, 0f), additive: true, gravity: -0.2f, speed: 9f, count: 40, size: 0.7f, spread: 180f);
-        var smoke = root.Host.CreateObject("Smoke", root.Transform);
-        Puff(smoke, Color.Hex(0x6D6A75, 0.8f), Color.Hex(0x9E9AA6, 0f), additive: false, gravity: -0.3f, speed: 3f, count: 24, size: 1f, spread: 180f);
-    }) { Pooled = true };
-
     public static readonly Prefab Tracer = new("Tracer", root =>
     {
         root.AddComponent<LineRenderer>(l =>
@@ -37,22 +29,21 @@ public static class WeaponEffects
         root.AddComponent<TracerLine>();
     }) { Pooled = true };
 
-    static void Puff(GameObject root, Color start, Color end, bool additive, float gravity, float speed,
-        int count = 14, float size = 0.16f, float spread = 55f) =>
+    static void Puff(GameObject root, Color start, Color end, bool additive, float gravity, float speed) =>
         root.AddComponent<ParticleEffect>(p =>
         {
-            p.Burst = count;
-            p.MaxParticles = count + 2;
+            p.Burst = 14;
+            p.MaxParticles = 16;
             p.Duration = 0.2f;
-            p.Spread = spread;
+            p.Spread = 55f;
             p.SpeedMin = speed * 0.4f;
             p.SpeedMax = speed;
             p.LifetimeMin = 0.2f;
             p.LifetimeMax = 0.5f;
             p.GravityScale = gravity;
             p.Drag = 2f;
-            p.StartSize = size;
-            p.EndSize = size / 4f;
+            p.StartSize = 0.16f;
+            p.EndSize = 0.04f;
             p.StartColor = start;
             p.EndColor = end;
             p.Additive = additive;

@@ -110,6 +110,13 @@ public sealed partial class Weapons
             case WeaponType.Gun when weapon._WeaponName == WeaponName.RobotHandShoot: StartRoutine(DoubleFire(weapon)); break;
             case WeaponType.Gun: Fire(weapon); break;
             case WeaponType.Laser: LaserFire(weapon); break;
+            case WeaponType.ProjectileGun when weapon._WeaponName == WeaponName.RobotMultyRocket:
+                StartRoutine(MultyProjectileFire(weapon, 4, true, false, AvatarAnimation.MultytoolShot));
+                break;
+            case WeaponType.ProjectileGun when weapon._WeaponName == WeaponName.HandsFireBall:
+                StartRoutine(MultyProjectileFire(weapon, 2, false, true, AvatarAnimation.FireBallIdle));
+                break;
+            case WeaponType.ProjectileGun: ProjectileFire(weapon); break;
             case WeaponType.Bomb: DropBomb(); break;
             case WeaponType.Malee: MaleeAttack(weapon); break;
             case WeaponType.Firegun: FireGun(weapon); break;
