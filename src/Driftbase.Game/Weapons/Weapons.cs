@@ -195,12 +195,15 @@ public sealed partial class Weapons : Component, ISkinWeapons
     void HoldFacing(WeaponList w)
     {
         if (!InBattle || _PlayerMovement.OrNull() is not { } movement) return;
-        if (w._Info.Facing == WeaponFacing.Aim)
-        {
-            movement.ChangeMode(false);
-            AnimatorLayer(1f);
-        }
+        if (w._Info.Facing == WeaponFacing.Aim) FaceAim();
         else movement.ChangeMode(true);
+    }
+
+    /// <summary>The movement faces the aim with the upper body up; the robot's layer stays down all the same.</summary>
+    void FaceAim()
+    {
+        _PlayerMovement.OrNull()?.ChangeMode(false);
+        AnimatorLayer(1f);
     }
 
     public void ActiveMesh(bool active) => Selected?._Mesh?.SetActive(active);
