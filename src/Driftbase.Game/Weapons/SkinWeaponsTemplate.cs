@@ -49,8 +49,8 @@ public static class SkinWeaponsTemplate
 
         var events = root.AddComponent<AnimationEvents>(e =>
         {
-            e._RightHand = Fist(handR);
-            e._LeftHand = Fist(handL);
+            e._RightHand = Fist(t, handR);
+            e._LeftHand = Fist(t, handL);
             (e._AC_LeftStep, e._PS_LeftStep) = Foot(Figure.FindBone(t, Figure.FootL)!);
             (e._AC_RightStep, e._PS_RightStep) = Foot(Figure.FindBone(t, Figure.FootR)!);
             e._SprintFXs = [SprintDust(t)];
@@ -278,10 +278,11 @@ public static class SkinWeaponsTemplate
     }
 
     /// <summary>A fist: a trigger sphere switched on only by a blow's events, and a glow shown with it.</summary>
-    static Bones Fist(Transform hand)
+    static Bones Fist(Transform figure, Transform hand)
     {
         var host = hand.GameObject.Host;
-        var volume = Obj(host, "FistVolume", hand, new Vector3(0, -0.1f, 0));
+        var knuckles = Obj(host, "Knuckles", hand, new Vector3(0, -0.1f, 0)).Transform;
+        var volume = Obj(host, "FistVolume", figure, figure.InverseTransformPoint(knuckles.Position));
         var collider = volume.AddComponent<SphereCollider>(c =>
         {
             c.IsTrigger = true;
@@ -300,6 +301,7 @@ public static class SkinWeaponsTemplate
             _bones = [new BoneScale { _Name = hand.GameObject.Name, _Bone = hand, _Scale = 1.35f }],
             _Collider = collider,
             _FX = glow.GameObject,
+            _Anchor = knuckles,
         };
     }
 

@@ -268,7 +268,8 @@ public sealed partial class Weapons : Component, ISkinWeapons
             case WeaponType.Malee: MaleeDisable(); break;
             case WeaponType.Firegun: StopFire(); break;
         }
-        if (_isActive && Selected is { } held) HoldFacing(held);
+        // A gun stays on the aim between bursts; fists and the like keep the walk facing set above.
+        if (_isActive && Selected is { _Info.Facing: WeaponFacing.Aim } held) HoldFacing(held);
     }
 
     void Aim(PlayerMovement? movement)
