@@ -65,25 +65,37 @@ public class MeleeAndBombTests
     }
 
     [Fact]
-    public void Footsteps_sound_only_while_sound_is_on_but_the_dust_always_flies()
+    public void Footsteps_sound_only_while_sound_is_on_but_the_dust_always_flies_and_a_sprint_trails_dust()
     {
         using var g = new FightGame();
         var events = g.P.GetComponentInChildren<AnimationEvents>()!;
+        var trail = Assert.Single(events._SprintFXs)!;
+        g.Hold(Key.W);
+        g.Hold(Key.LeftShift);
+        g.Host.Step(10);
+        Assert.True(trail.IsEmitting);
+        g.Hold(Key.LeftShift, false);
+        g.Host.Step(2);
+        Assert.False(trail.IsEmitting);
+        g.Hold(Key.W, false);
+
         // The settings panel's sound switch, by its keys.
         g.Press(Key.O);
         g.Press(Key.F5);
         g.Press(Key.O);
         Assert.False(SettingManager.Instance!._Sound);
+        int walked = events._AC_LeftStep!.PlayCount;
         events.StepLeft();
-        Assert.Equal(0, events._AC_LeftStep!.PlayCount);
+        Assert.Equal(walked, events._AC_LeftStep.PlayCount);
         Assert.True(events._PS_LeftStep!.IsPlaying);
 
         g.Press(Key.O);
         g.Press(Key.F5);
         g.Press(Key.O);
         Assert.True(SettingManager.Instance._Sound);
+        int before = events._AC_RightStep!.PlayCount;
         events.StepRight();
-        Assert.Equal(1, events._AC_RightStep!.PlayCount);
+        Assert.Equal(before + 1, events._AC_RightStep.PlayCount);
         Assert.InRange(events._AC_RightStep.Pitch, AnimationEvents.StepPitchMin, AnimationEvents.StepPitchMax);
     }
 
