@@ -101,6 +101,7 @@ public sealed class PlayBot : IInputSource
     {
         if (Fight(player, into)) return;
         Walk(into);
+        LevelView(player, into);
         if (--_nextJump <= 0)
         {
             into[Key.Space] = true;
@@ -140,18 +141,25 @@ public sealed class PlayBot : IInputSource
     }
 
     /// <summary>
-    /// Stands and turns the view onto the nearest practice target still up, then holds fire on it; now and
-    /// then the weapon is changed mid-fight. True while a fight is on (nothing else is played then).
+    /// Stands and turns the view onto the nearest practice target in sight, then holds fire on it (fists
+    /// walk up to it). True while a fight is on (nothing else is played then).
     /// </summary>
     bool Fight(Player player, InputSnapshot into)
     {
         if (_fightLeft <= 0)
         {
             if (--_nextFight > 0) return false;
-            _nextFight = _random.Range(150, 360);
-            _target = NearestTarget(player);
+            _nextFight = _random.Range(150, 300);
+            bool fists = player._Weapons is Weapons { Selected._WeaponType: WeaponType.Malee };
+            // It reaches for something that shoots; a skin with only blows picks the target it can walk up to.
+            if (fists && HasGun(player))
+            {
+                into[InputManager.ChangeWeaponKey] = true;
+                fists = false;
+            }
+            _target = NearestTarget(player, fists ? 0f : MinShootingRange);
             if (_target is null) return false;
-            _fightLeft = _random.Range(90, 180);
+            _fightLeft = _random.Range(120, 240);
         }
         _fightLeft--;
         if (!_target.IsAlive() || _target.IsDead || player._Death)
@@ -167,25 +175,54 @@ public sealed class PlayBot : IInputSource
         float pitch = MathEx.DeltaAngle(euler.X, -MathF.Atan2(to.Y, MathEx.Flat(to).Length()) * MathEx.Rad2Deg);
         // One pixel of mouse turns the view half a degree; a few degrees a frame, like a hand on a mouse.
         into.MouseDelta = new Vector2(Math.Clamp(yaw * 2f, -16f, 16f), Math.Clamp(-pitch * 2f, -10f, 10f));
-        bool onTarget = MathF.Abs(yaw) < 4f && MathF.Abs(pitch) < 4f;
+        bool onTarget = MathF.Abs(yaw) < 8f && MathF.Abs(pitch) < 8f;
         // Walk in for fists and blades, which must touch what they hit.
         bool melee = player._Weapons is Weapons { Selected._WeaponType: WeaponType.Malee };
         if (melee && MathEx.Flat(_target.Transform.Position - player.Transform.Position).Length() > 1.6f) into[Key.W] = true;
         into.SetMouse(MouseButton.Left, onTarget);
-        if (_fightLeft == 60 && _random.Value < 0.5f) into[InputManager.ChangeWeaponKey] = true;
         return true;
     }
 
-    PracticeTarget? NearestTarget(Player player)
+    /// <summary>Between fights the view drifts back toward a little below the horizon, where the ground ahead shows.</summary>
+    static void LevelView(Player player, InputSnapshot into)
+    {
+        if (player._Camera.OrNull() is not { } camera) return;
+        float pitch = MathEx.DeltaAngle(0f, camera.Transform.EulerAngles.X);
+        into.MouseDelta = into.MouseDelta with { Y = into.MouseDelta.Y + Math.Clamp((pitch - 10f) * 0.3f, -4f, 4f) };
+    }
+
+    static bool HasGun(Player player)
+    {
+        if (player._Weapons is not Weapons weapons) return false;
+        foreach (var w in weapons._CurrentWeapons)
+            if (w._WeaponType != WeaponType.Malee) return true;
+        return false;
+    }
+
+    /// <summary>Nothing stands between the view and the bullseye (a crate or a barrel would take the shots).</summary>
+    static bool InSight(Player player, PracticeTarget target)
+    {
+        if (player._Camera.OrNull() is not { } camera) return false;
+        var from = camera.Transform.Position;
+        var to = target.Transform.Position + System.Numerics.Vector3.UnitY * PracticeTargetTemplate.DiscHeight - from;
+        var physics = player.Host.GetSystem<Driftbase.Platform.Physics.PhysicsWorld>();
+        return physics.Raycast(from, System.Numerics.Vector3.Normalize(to), out var hit, to.Length() + 1f, WeaponCatalogue.Struck)
+            && hit.Collider.GetComponentInParent<PracticeTarget>() == target;
+    }
+
+    /// <summary>Closer than this a target is looked down on steeply; guns pick one further off.</summary>
+    const float MinShootingRange = 4f;
+
+    PracticeTarget? NearestTarget(Player player, float beyond)
     {
         player.Host.FindObjectsOfType(_targets);
         PracticeTarget? best = null;
         float bestDistance = float.MaxValue;
         foreach (var t in _targets)
         {
-            if (t.IsDead) continue;
+            if (t.IsDead || !InSight(player, t)) continue;
             float d = (t.Transform.Position - player.Transform.Position).LengthSquared();
-            if (d < bestDistance)
+            if (d < bestDistance && d >= beyond * beyond)
             {
                 bestDistance = d;
                 best = t;

@@ -221,8 +221,8 @@ public static class SkinWeaponsTemplate
 
     static LineRenderer Beam(Transform from, Color color) => from.GameObject.AddComponent<LineRenderer>(l =>
     {
-        l.StartWidth = 0.09f;
-        l.EndWidth = 0.05f;
+        l.StartWidth = 0.14f;
+        l.EndWidth = 0.08f;
         l.StartColor = Color.Lerp(color, Color.White, 0.6f);
         l.EndColor = color;
         l.Additive = true;

@@ -115,13 +115,13 @@ public class WeaponFiringTests
     {
         using var g = new FightGame();
         var target = AimedTarget(g);
-        // 0.28 s at 30 frames a second: ready on the ninth frame after a shot.
-        Assert.Equal(0.28f, g.Selected._CurrentRate);
+        // 0.25 s at 30 frames a second: ready on the eighth frame after a shot.
+        Assert.Equal(0.25f, g.Selected._CurrentRate);
 
         var shots = HitFrames(g, target, 60);
         Assert.Equal(0, shots[0]);
-        Assert.All(shots.Zip(shots.Skip(1), (a, b) => b - a), gap => Assert.Equal(9, gap));
-        Assert.Equal(7, shots.Count);
+        Assert.All(shots.Zip(shots.Skip(1), (a, b) => b - a), gap => Assert.Equal(8, gap));
+        Assert.Equal(8, shots.Count);
 
         // Sprinting on the ground lowers the gun and freezes the cool-down; afterwards it is half a rate away.
         g.Host.RunFor(1f);
@@ -132,7 +132,7 @@ public class WeaponFiringTests
         Assert.Equal(during, target.HitsTaken);
         Assert.False(g.W._isActive);
         g.Hold(Key.LeftShift, false);
-        // 0.14 s left to gather: ready on the fifth frame.
-        Assert.Equal(4, HitFrames(g, target, 12)[0]);
+        // 0.125 s left to gather: ready on the fourth frame.
+        Assert.Equal(3, HitFrames(g, target, 12)[0]);
     }
 }

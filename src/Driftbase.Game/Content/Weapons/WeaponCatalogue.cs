@@ -59,7 +59,7 @@ public static class WeaponCatalogue
 
     public static readonly Catalogue<WeaponName, WeaponInfo> All = new(w => w.WeaponName,
         new(WeaponName.Punch, "Punch", WeaponType.Malee, 0.45f, 20f, true, 0, I(Sprites.Circle, 0xFFD166), WeaponFacing.Walk, Thump),
-        new(WeaponName.CarrotGun, "Carrot Gun", WeaponType.Gun, 0.28f, 12f, true, 0, I(Sprites.Triangle, 0xFF8A00), WeaponFacing.Aim, Pop),
+        new(WeaponName.CarrotGun, "Carrot Gun", WeaponType.Gun, 0.25f, 12f, true, 0, I(Sprites.Triangle, 0xFF8A00), WeaponFacing.Aim, Pop),
         new(WeaponName.LaserEyes, "Laser Eyes", WeaponType.Laser, 0.1f, 4f, true, 0, I(Sprites.Diamond, 0xFF3D3D), WeaponFacing.Walk, Zap, Radius: 0.5f),
         new(WeaponName.BomberHead, "Head Bomb", WeaponType.Bomb, 3f, 60f, true, 0, I(Sprites.Star, 0x424242), WeaponFacing.Walk, Fuse),
         new(WeaponName.RifleM4, "Rifle", WeaponType.Gun, 0.12f, 15f, false, 60, I(Sprites.Cross, 0x8D6E63), WeaponFacing.Aim, Crack),
