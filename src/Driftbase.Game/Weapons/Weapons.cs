@@ -44,7 +44,12 @@ public sealed partial class Weapons : Component, ISkinWeapons
     /// <summary>The selected entry, or null with nothing owned.</summary>
     public WeaponList? Selected => _CurrentID >= 0 && _CurrentID < _CurrentWeapons.Count ? _CurrentWeapons[_CurrentID] : null;
 
-    public int IndexOf(WeaponName name) => _CurrentWeapons.FindIndex(w => w._WeaponName == name);
+    public int IndexOf(WeaponName name)
+    {
+        for (int i = 0; i < _CurrentWeapons.Count; i++)
+            if (_CurrentWeapons[i]._WeaponName == name) return i;
+        return -1;
+    }
 
     protected override void Awake()
     {
