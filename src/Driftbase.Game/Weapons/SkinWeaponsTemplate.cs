@@ -31,6 +31,8 @@ public static class SkinWeaponsTemplate
     static readonly Color Flash = Color.Hex(0xFFF3B0);
     static readonly Color FlameHot = Color.Hex(0xFFE27A);
     static readonly Color FlameEnd = Color.Hex(0xFF3D00, 0f);
+    static readonly Color FlameBody = Color.Hex(0xFF9A1F);
+    static readonly Color FlameTip = Color.Hex(0xD62B1E, 0f);
     static readonly Color FistGlow = Color.Hex(0xFFF59D, 0.55f);
     static readonly Color StepDust = Color.Hex(0xD7C4A3, 0.8f);
 
@@ -249,9 +251,9 @@ public static class SkinWeaponsTemplate
             fx.GravityScale = -0.3f;
             fx.StartSize = 0.15f;
             fx.EndSize = 0.8f;
-            fx.StartColor = FlameHot;
-            fx.EndColor = FlameEnd;
-            fx.Additive = true;
+            // Painted, not added: added light turns yellow-green over the grass.
+            fx.StartColor = FlameBody;
+            fx.EndColor = FlameTip;
         });
         return new FireGunSetup { _FirePoint = p.Ahead("FirePoint", radius + 0.6f), _FireFX = [flame] };
     }
