@@ -75,6 +75,24 @@ public sealed class FightGame : IDisposable
         return Physics.Raycast(origin, direction, out var hit, float.PositiveInfinity, Selected._LayerMask) ? hit.Collider.GameObject : null;
     }
 
+    /// <summary>Where the screen centre points, as the weapons cast it; null into the empty sky.</summary>
+    public Vector3? AimPoint()
+    {
+        var (origin, direction) = P._Camera!.ScreenPointToRay(Host.ScreenSize * 0.5f);
+        return Physics.Raycast(origin, direction, out var hit, float.PositiveInfinity, Selected._LayerMask) ? hit.Point : null;
+    }
+
+    /// <summary>A wide wall up in the air <paramref name="metres"/> from the avatar, with the view turned onto it.</summary>
+    public GameObject FarWall(float metres)
+    {
+        var from = P.Transform.Position;
+        var along = Vector3.Normalize(new Vector3(0, 0.4f, 1f));
+        var wall = Block("FarWall", from + along * (metres + 0.5f), new Vector3(16f, 16f, 1f));
+        wall.Transform.Rotation = MathEx.LookRotation(along, Vector3.UnitY);
+        AimAt(from + along * metres);
+        return wall;
+    }
+
     /// <summary>A box standing clear of the base's props, in front of the spawn, for shots to strike.</summary>
     public GameObject Block(string name, Vector3? at = null, Vector3? size = null)
     {
