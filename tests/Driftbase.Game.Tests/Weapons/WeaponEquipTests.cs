@@ -24,6 +24,8 @@ public class WeaponEquipTests
         Assert.Equal(60, g.Selected._Ammo);
         Assert.True(g.Ui._AmmoPanel!.ActiveSelf);
         Assert.Equal("60", g.Ui._AmmoCountTxt!.Value);
+        Assert.Equal(g.Selected._IconSprite.Sprite, g.Ui._WeaponsIcon!.Sprite);
+        Assert.Equal(g.Selected._IconSprite.Tint, g.Ui._WeaponsIcon.Color);
 
         var rifle = g.Selected;
         rifle._Ammo = 3;

@@ -135,4 +135,22 @@ public class WeaponFiringTests
         // 0.125 s left to gather: ready on the fourth frame.
         Assert.Equal(3, HitFrames(g, target, 12)[0]);
     }
+
+    [Fact]
+    public void In_flight_a_held_sprint_does_not_stop_the_beam()
+    {
+        using var g = new FightGame();
+        g.Skin(Skin.SuperMelon);
+        g.Press(Key.F);
+        Assert.True(g.Host.StepUntil(() => g.P._PlayerMovement!._isFly && !g.P._PlayerMovement._StartFly, 60));
+        var target = g.TargetAhead(8f);
+        target._MaxHealth = target._Health = 10_000f;
+        g.AimAt(target.Transform.Position + Vector3.UnitY * PracticeTargetTemplate.DiscHeight);
+
+        g.Hold(Key.LeftShift);
+        var hits = HitFrames(g, target, 30);
+        g.Hold(Key.LeftShift, false);
+        Assert.True(hits.Count >= 5, $"{hits.Count} hits");
+        Assert.True(g.W._isActive);
+    }
 }
