@@ -7,7 +7,8 @@ namespace Driftbase.Game;
 /// <summary>
 /// The scripted player for --bot, soak runs and the smoke test. In the main menu it turns the carousel
 /// and presses play; in the base it walks in bursts, looks round, sprints, jumps, fires, uses the jetpack,
-/// flies the skins that fly, switches skin and mode, and visits the pause panel. A panel left open is
+/// flies the skins that fly, switches skin, weapon and mode, now and then stops to aim at a practice target
+/// and shoot it, and visits the pause panel. A panel left open is
 /// closed before anything else. One seed plays one game; it writes the whole snapshot every frame and
 /// allocates nothing while it plays.
 /// </summary>
@@ -34,7 +35,10 @@ public sealed class PlayBot : IInputSource
     Vector2 _look;
     int _liftLeft;
     Key _lift = PlayerActions.KeyOf(PlayerAction.Jetpack);
-    int _nextJump, _nextFire, _nextLift, _nextFly, _nextSkin, _nextMode, _nextPause;
+    int _nextJump, _nextFire, _nextLift, _nextFly, _nextSkin, _nextMode, _nextPause, _nextWeapon, _nextFight;
+    int _fightLeft;
+    readonly List<PracticeTarget> _targets = new();
+    PracticeTarget? _target;
 
     public PlayBot(int seed)
     {
@@ -46,6 +50,8 @@ public sealed class PlayBot : IInputSource
         _nextSkin = _random.Range(90, 240);
         _nextMode = _random.Range(300, 700);
         _nextPause = _random.Range(400, 900);
+        _nextWeapon = _random.Range(60, 200);
+        _nextFight = _random.Range(20, 80);
     }
 
     public PlayTally Tally { get; } = new();
@@ -93,7 +99,9 @@ public sealed class PlayBot : IInputSource
 
     void PlayBase(Player player, InputSnapshot into)
     {
+        if (Fight(player, into)) return;
         Walk(into);
+        LevelView(player, into);
         if (--_nextJump <= 0)
         {
             into[PlayerActions.KeyOf(PlayerAction.Jump)] = true;
@@ -115,6 +123,11 @@ public sealed class PlayBot : IInputSource
             into[PlayerActions.Of(PlayerAction.ChangeSkin).Keys[((int)player._Skin + _random.Range(1, Player.SkinCount)) % Player.SkinCount]] = true;
             _nextSkin = _random.Range(240, 540);
         }
+        if (--_nextWeapon <= 0)
+        {
+            into[PlayerActions.KeyOf(PlayerAction.ChangeWeapon)] = true;
+            _nextWeapon = _random.Range(150, 400);
+        }
         if (--_nextMode <= 0)
         {
             into[PlayerActions.KeyOf(PlayerAction.SwitchMode)] = true;
@@ -125,6 +138,98 @@ public sealed class PlayBot : IInputSource
             into[PlayerActions.KeyOf(PlayerAction.Pause)] = true;
             _nextPause = _random.Range(900, 1800);
         }
+    }
+
+    /// <summary>
+    /// Stands and turns the view onto the nearest practice target in sight, then holds fire on it (fists
+    /// walk up to it). True while a fight is on (nothing else is played then).
+    /// </summary>
+    bool Fight(Player player, InputSnapshot into)
+    {
+        if (_fightLeft <= 0)
+        {
+            if (--_nextFight > 0) return false;
+            _nextFight = _random.Range(150, 300);
+            bool fists = player._Weapons is Weapons { Selected._WeaponType: WeaponType.Malee };
+            // It reaches for something that shoots; a skin with only blows picks the target it can walk up to.
+            if (fists && HasGun(player))
+            {
+                into[PlayerActions.KeyOf(PlayerAction.ChangeWeapon)] = true;
+                fists = false;
+            }
+            _target = NearestTarget(player, fists ? 0f : MinShootingRange);
+            if (_target is null) return false;
+            _fightLeft = _random.Range(120, 240);
+        }
+        _fightLeft--;
+        if (!_target.IsAlive() || _target.IsDead || player._Death)
+        {
+            _fightLeft = 0;
+            return false;
+        }
+        if (player._Camera.OrNull() is not { } camera) return false;
+        var aimAt = _target.Transform.Position + System.Numerics.Vector3.UnitY * PracticeTargetTemplate.DiscHeight;
+        var to = aimAt - camera.Transform.Position;
+        var euler = camera.Transform.EulerAngles;
+        float yaw = MathEx.DeltaAngle(euler.Y, MathF.Atan2(to.X, to.Z) * MathEx.Rad2Deg);
+        float pitch = MathEx.DeltaAngle(euler.X, -MathF.Atan2(to.Y, MathEx.Flat(to).Length()) * MathEx.Rad2Deg);
+        // One pixel of mouse turns the view half a degree; a few degrees a frame, like a hand on a mouse.
+        into.MouseDelta = new Vector2(Math.Clamp(yaw * 2f, -16f, 16f), Math.Clamp(-pitch * 2f, -10f, 10f));
+        bool onTarget = MathF.Abs(yaw) < 8f && MathF.Abs(pitch) < 8f;
+        // Walk in for fists and blades, which must touch what they hit.
+        bool melee = player._Weapons is Weapons { Selected._WeaponType: WeaponType.Malee };
+        if (melee && MathEx.Flat(_target.Transform.Position - player.Transform.Position).Length() > 1.6f) into[Key.W] = true;
+        into.SetMouse(MouseButton.Left, onTarget);
+        return true;
+    }
+
+    /// <summary>Between fights the view drifts back toward a little below the horizon, where the ground ahead shows.</summary>
+    static void LevelView(Player player, InputSnapshot into)
+    {
+        if (player._Camera.OrNull() is not { } camera) return;
+        float pitch = MathEx.DeltaAngle(0f, camera.Transform.EulerAngles.X);
+        into.MouseDelta = into.MouseDelta with { Y = into.MouseDelta.Y + Math.Clamp((pitch - 10f) * 0.3f, -4f, 4f) };
+    }
+
+    static bool HasGun(Player player)
+    {
+        if (player._Weapons is not Weapons weapons) return false;
+        foreach (var w in weapons._CurrentWeapons)
+            if (w._WeaponType != WeaponType.Malee) return true;
+        return false;
+    }
+
+    /// <summary>Nothing stands between the view and the bullseye (a crate or a barrel would take the shots).</summary>
+    static bool InSight(Player player, PracticeTarget target)
+    {
+        if (player._Camera.OrNull() is not { } camera) return false;
+        var from = camera.Transform.Position;
+        var to = target.Transform.Position + System.Numerics.Vector3.UnitY * PracticeTargetTemplate.DiscHeight - from;
+        var physics = player.Host.GetSystem<Driftbase.Platform.Physics.PhysicsWorld>();
+        return physics.Raycast(from, System.Numerics.Vector3.Normalize(to), out var hit, to.Length() + 1f, WeaponCatalogue.Struck)
+            && hit.Collider.GetComponentInParent<PracticeTarget>() == target;
+    }
+
+    /// <summary>Closer than this a target is looked down on steeply; guns pick one further off.</summary>
+    const float MinShootingRange = 4f;
+
+    PracticeTarget? NearestTarget(Player player, float beyond)
+    {
+        player.Host.FindObjectsOfType(_targets);
+        PracticeTarget? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var t in _targets)
+        {
+            if (t.IsDead || !InSight(player, t)) continue;
+            float d = (t.Transform.Position - player.Transform.Position).LengthSquared();
+            if (d < bestDistance && d >= beyond * beyond)
+            {
+                bestDistance = d;
+                best = t;
+            }
+        }
+        _targets.Clear();
+        return best;
     }
 
     /// <summary>A burst of walking one way with the view swinging, then a short rest looking round.</summary>

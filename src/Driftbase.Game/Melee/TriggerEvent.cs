@@ -22,7 +22,8 @@ public sealed class TriggerEvent : Component
         new HitRow(ReceiverKind.ArenaBoss, Reach.Own, BossMultiplier, GoOn: true),
         new HitRow(ReceiverKind.Character, GoOn: true),
         new HitRow(ReceiverKind.Enemy, GoOn: true),
-        new HitRow(ReceiverKind.Npc, GoOn: true, NoKnockBack: true));
+        new HitRow(ReceiverKind.Npc, GoOn: true, NoKnockBack: true),
+        new HitRow(ReceiverKind.Target, Reach.OwnOrParents, GoOn: true));
 
     /// <summary>When set, the volume does nothing.</summary>
     public bool _IsPunch;
@@ -34,9 +35,12 @@ public sealed class TriggerEvent : Component
     /// <summary>The owner when it is a sandbox character's.</summary>
     public Component? _CharacterController;
 
+    // A fist on the avatar's figure finds its owner itself.
+    protected override void Awake() => _Player ??= GetComponentInParent<Player>();
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_IsPunch) return;
+        if (_IsPunch || Avatar.Is(other.GameObject)) return;
         if (_Player.IsAlive()) PlayerHit(other);
         else if (_CharacterController.IsAlive()) CharacterHit(other);
     }
@@ -44,7 +48,7 @@ public sealed class TriggerEvent : Component
     void PlayerHit(Collider other)
     {
         var direction = DirectionTo(other);
-        var outcome = PlayerRoute.Deliver(other.GameObject, new Hit(_HitValue, direction, HitType.Punch, _Player));
+        var outcome = PlayerRoute.Deliver(other.GameObject, new Hit(_HitValue, direction, HitType.Punch, _Player, PlayerHit: true));
         for (int i = 0; i < outcome.Reached; i++) PunchFx();
 
         if (Damage.Find(other.GameObject, ReceiverKind.FallingCharacter, Reach.OwnOrParents) is { } falling)
@@ -55,7 +59,7 @@ public sealed class TriggerEvent : Component
         else
         {
             var body = other.GetComponentInParent<Rigidbody>();
-            if (body is null || Avatar.Is(body.GameObject)) return;
+            if (body is null || body.IsKinematic || Avatar.Is(body.GameObject)) return;
             body.AddForce(direction * (body.Mass + _Force), ForceMode.Impulse);
         }
         PunchFx();

@@ -13,6 +13,8 @@ public sealed class InputManager : Component
 
     public static InputManager? Instance => Singleton.Of<InputManager>();
 
+    /// <summary>Keys of the weapon buttons: fire (also the left mouse button) and the weapon changer.</summary>
+
     public bool _Touch;
     public bool _StopControl;
     public Vector2 _MoveInput;
@@ -107,7 +109,8 @@ public sealed class InputManager : Component
         bool free = !input.PointerOverUi;
         bool primary = free && PlayerActions.MouseHeld(input, PlayerAction.Fire);
         _MoveObject = primary;
-        _Fire = primary;
+        // The HUD's fire button answers a click and its key.
+        _Fire = primary || Controls.IsHeld(OnScreen(PlayerAction.Fire));
         _Digger = free && PlayerActions.MouseHeld(input, PlayerAction.Dig);
         _Spring = PlayerActions.Held(input, PlayerAction.Sprint);
         _Jump = PlayerActions.Pressed(input, PlayerAction.Jump);

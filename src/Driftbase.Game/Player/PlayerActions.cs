@@ -6,7 +6,7 @@ namespace Driftbase.Game;
 /// <summary>Everything the player can ask of the game by key, mouse, gamepad or on-screen button.</summary>
 public enum PlayerAction
 {
-    Move, Look, CapturePointer, Sprint, Jump, Jetpack, FlyDown, TakeOff, Fire, Dig,
+    Move, Look, CapturePointer, Sprint, Jump, Jetpack, FlyDown, TakeOff, Fire, ChangeWeapon, Dig,
     ChangeSkin, SwitchMode, Pause, MainMenu, BackToBase, Resume,
     Settings, Sound, Vibration, Quality, InvertMouseY, TouchControls, HideHud,
     PreviousSkin, NextSkin, Play, FreeTicket, SkipVideo,
@@ -46,8 +46,9 @@ public static class PlayerActions
         new(PlayerAction.Jetpack, "jetpack, fly up", [Key.E], Pad: GamepadButton.RightShoulder, OnScreen: "Jetpack"),
         new(PlayerAction.FlyDown, "fly down", [Key.Q], Pad: GamepadButton.LeftShoulder),
         new(PlayerAction.TakeOff, "take off / land (flying skins)", [Key.F]),
-        new(PlayerAction.Fire, "fire, move an object in sandbox mode", [], Mouse: MouseButton.Left,
+        new(PlayerAction.Fire, "fire, move an object in sandbox mode", [Key.R], Mouse: MouseButton.Left,
             Pad: GamepadButton.RightTrigger, OnScreen: "Fire"),
+        new(PlayerAction.ChangeWeapon, "change weapon", [Key.C]),
         new(PlayerAction.Dig, "dig", [], Mouse: MouseButton.Middle, Pad: GamepadButton.LeftTrigger, OnScreen: "Digger"),
         new(PlayerAction.ChangeSkin, "change skin",
             [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9],

@@ -64,7 +64,7 @@ public sealed class Ragdoll : Component, IRagdoll
     public Vector3 _localTransportPos;
     public bool _StopMoveLocalPos;
     /// <summary>What the ground under a lying body is found on.</summary>
-    public int _groundLayers = LayerMask.GetMask("Default", "Ground", "Building", "Props");
+    public int _groundLayers = LayerMask.Of(GameLayers.Default, GameLayers.Ground, GameLayers.Building, GameLayers.Props);
 
     /// <summary>The object the figure hangs from while animated.</summary>
     Transform? _home;

@@ -35,7 +35,7 @@ public static class BaseIslandTerrain
     public static readonly Vector3 OilPumpAt = new(8.5f, 0, -2f);
     /// <summary>Two barrels side by side to the right ahead of the spawn (one sets off the other), crates near them to be thrown.</summary>
     public static readonly Vector3[] BarrelsAt = [new(2.2f, 0, 2.2f), new(3.1f, 0, 2.8f)];
-    public static readonly Vector3[] CratesAt = [new(0.9f, 0, 2.3f), new(3.4f, 0, 1f)];
+    public static readonly Vector3[] CratesAt = [new(1.3f, 0, 2.0f), new(3.4f, 0, 1f)];
 
     static readonly Color Cliff = Color.Hex(0xB08A5B);
     static readonly Color WallStone = Color.Hex(0xD8CCB8);

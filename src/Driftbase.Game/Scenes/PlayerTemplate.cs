@@ -126,6 +126,7 @@ public static class PlayerTemplate
             _Animator = figure.Animator,
             _AimConstraint = figure.Aim,
             _Jetpack = BuildJetpack(root, stats.Jetpack),
+            _Weapons = SkinWeaponsTemplate.Build(skin, figure, lookPoint),
             _Helmet = helmet,
             _Armor = armour,
             _Info = stats,

@@ -16,8 +16,7 @@ public static class ProjectileTemplates
     static readonly Color Exhaust = Color.Hex(0xFFC15A);
 
     /// <summary>What any shot can strike: the world and whatever stands in it, never other shots or trigger volumes.</summary>
-    static readonly int Struck = LayerMask.GetMask("Default", "Ground", "Character", "Vehicle", "Props", "Building",
-        "Ragdoll", "NPC", "Boss", "Mech");
+    static readonly int Struck = LayerMask.Of(GameLayers.Default, GameLayers.Ground, GameLayers.Character, GameLayers.Vehicle, GameLayers.Props, GameLayers.Building, GameLayers.Ragdoll, GameLayers.Npc, GameLayers.Boss, GameLayers.Mech);
 
     public static readonly int PlayerHitLayers = Struck | (1 << GameLayers.Enemy);
     public static readonly int EnemyHitLayers = Struck | (1 << GameLayers.Player);

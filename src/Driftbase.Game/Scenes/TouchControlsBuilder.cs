@@ -35,12 +35,10 @@ public static class TouchControlsBuilder
         var stick = Stick(root, "MoveStick", new Vector2(40, -130));
         if (input is not null) input._PlayerJoystick = stick;
 
-        Button(root, "JumpButton", "Jump", PlayerActions.KeyOf(PlayerAction.Jump), Anchor.BottomRight, new Vector2(-20, -124), new Vector2(96, 96),
+        Button(root, "JumpButton", "Jump", PlayerActions.KeyOf(PlayerAction.Jump), Anchor.BottomRight, new Vector2(-250, -40), new Vector2(96, 96),
             Look.AccentGreen, () => InputManager.Instance.OrNull()?.Jump(), 24);
 
-        var fire = Panel(root, "FireButton", Anchor.BottomRight, new Vector2(-130, -144), new Vector2(110, 110), Look.AccentPink, 55);
-        fire.GameObject.AddComponent<HoldButton>(b => b.ButtonName = PlayerActions.Of(PlayerAction.Fire).OnScreen!);
-        Label(fire.Transform, "Caption", "Fire", Anchor.Center, Vector2.Zero, new Vector2(110, 40), 26, Look.Ink);
+        // Fire is the HUD's weapon button, shown in every scheme.
         return root.GameObject;
     }
 

@@ -8,11 +8,12 @@ public class WalkingJourneyTests
     static float Speed(PlayedGame g) => MathEx.Flat(g.P.GetComponent<Driftbase.Platform.Physics.Rigidbody>()!.Velocity).Length();
 
     [Fact]
-    public void Arriving_in_the_base_with_empty_hands_the_avatar_sprints_and_turns_to_where_it_walks()
+    public void Arriving_in_the_base_the_gun_holds_the_aim_and_a_sprint_lowers_it_to_run_and_turn_where_it_walks()
     {
         using var g = new PlayedGame();
         Assert.Equal(Mode.BattleMode, g.P._mode);
-        Assert.True(g.Movement._RotateOnMove);
+        Assert.True(g.P._WeaponInHand);
+        Assert.False(g.Movement._RotateOnMove);
         float dt = GameHost.HeadlessFrameTime;
 
         g.Keys.Hold(Key.W, 12);
@@ -21,6 +22,7 @@ public class WalkingJourneyTests
 
         g.Keys.Hold(Key.W, 12).Hold(Key.LeftShift, 12);
         g.Host.Step(10);
+        Assert.True(g.Movement._RotateOnMove);
         Assert.Equal(g.Movement.SprintSpeed * PlayerMovement.WalkFactor * dt, Speed(g), 2);
 
         // Walking right turns the body right of the camera's heading.

@@ -21,6 +21,8 @@ public class PlayerModeTests
             r._Multytool = kit.Multytool;
             r._DiggerObjectTool = kit.Digger;
         });
+        // The skin's own weapons are swapped out: nothing is in the hands until the kit raises one.
+        a.P._WeaponInHand = false;
         return kit;
     }
 
