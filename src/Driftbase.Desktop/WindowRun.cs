@@ -23,6 +23,7 @@ static class WindowRun
     public static int Run(GameHost host, LaunchOptions options, string scene)
     {
         var log = host.Log;
+        NativeHeap.KeepGrown();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);

@@ -13,7 +13,8 @@ namespace Driftbase.Desktop.Rendering;
 sealed unsafe class MeshBatcher : IDisposable
 {
     const int ShapeCount = (int)Shape.Plane + 1;
-    const int Slots = ShapeCount * 2;
+    const int Details = (int)MeshDetail.High + 1;
+    const int Slots = ShapeCount * Details;
 
     readonly Mesh[] _meshes = new Mesh[Slots];
     readonly InstanceList[] _opaque = NewLists();
@@ -39,15 +40,16 @@ sealed unsafe class MeshBatcher : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         for (int i = 0; i < ShapeCount; i++)
-        {
-            _meshes[Slot((Shape)i, MeshDetail.Low)] = Upload(PrimitiveGeometry.Build((Shape)i, MeshDetail.Low));
-            _meshes[Slot((Shape)i, MeshDetail.High)] = Upload(PrimitiveGeometry.Build((Shape)i, MeshDetail.High));
-        }
+        for (int d = 0; d < Details; d++)
+            _meshes[Slot((Shape)i, (MeshDetail)d)] = Upload(PrimitiveGeometry.Build((Shape)i, (MeshDetail)d));
     }
 
     public int InstanceCount { get; private set; }
 
-    static int Slot(Shape shape, MeshDetail detail) => (int)shape * 2 + (int)detail;
+    /// <summary>Triangles sent by the last <see cref="Draw"/>, every pass counted.</summary>
+    public int TriangleCount { get; private set; }
+
+    static int Slot(Shape shape, MeshDetail detail) => (int)shape * Details + (int)detail;
 
     static InstanceList[] NewLists()
     {
@@ -61,6 +63,7 @@ sealed unsafe class MeshBatcher : IDisposable
         for (int i = 0; i < Slots; i++) _opaque[i].Count = _seeThrough[i].Count = _rims[i].Count = 0;
         _shadows.Count = 0;
         InstanceCount = 0;
+        TriangleCount = 0;
     }
 
     public void Add(Shape shape, MeshDetail detail, in Matrix4x4 gameModel, GameColor color, float emission)
@@ -110,8 +113,7 @@ sealed unsafe class MeshBatcher : IDisposable
 
         Rlgl.DisableDepthMask();
         _shader.Set(_locMode, 2f);
-        if (_shadows.Count > 0)
-            Raylib.DrawMeshInstanced(_meshes[Slot(Shape.Plane, MeshDetail.Low)], _material, _shadows.Items, _shadows.Count);
+        DrawList(Slot(Shape.Plane, MeshDetail.Low), _shadows);
         _shader.Set(_locMode, 0f);
         DrawLists(_seeThrough);
         Rlgl.EnableDepthMask();
@@ -119,11 +121,14 @@ sealed unsafe class MeshBatcher : IDisposable
 
     void DrawLists(InstanceList[] lists)
     {
-        for (int i = 0; i < Slots; i++)
-        {
-            var list = lists[i];
-            if (list.Count > 0) Raylib.DrawMeshInstanced(_meshes[i], _material, list.Items, list.Count);
-        }
+        for (int i = 0; i < Slots; i++) DrawList(i, lists[i]);
+    }
+
+    void DrawList(int slot, InstanceList list)
+    {
+        if (list.Count == 0) return;
+        Raylib.DrawMeshInstanced(_meshes[slot], _material, list.Items, list.Count);
+        TriangleCount += _meshes[slot].TriangleCount * list.Count;
     }
 
     static Mesh Upload(MeshData data)

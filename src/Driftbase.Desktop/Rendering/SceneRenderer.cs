@@ -20,6 +20,7 @@ sealed class SceneRenderer : IDisposable
     readonly GameHost _host;
     readonly MeshBatcher _meshes = new();
     readonly SkyRenderer _sky = new();
+    readonly GradientSky _gradientSky = new();
     readonly EffectsRenderer _effects = new();
     readonly BlobShadows _shadows = new();
     readonly EdgeSmoothing _smoothing = new();
@@ -34,24 +35,33 @@ sealed class SceneRenderer : IDisposable
         _canvas = new CanvasRenderer(_text, host.Log);
     }
 
+    /// <summary>Replaces the quality level's profile, to measure one saving at a time.</summary>
+    public RenderProfile? ForcedProfile { get; set; }
+
+    public RenderProfile Profile => ForcedProfile ?? RenderProfile.ForLevel(_host.GetSystem<QualitySettings>().Level);
+
     public int MeshesDrawn => _meshes.InstanceCount;
+    public int TrianglesDrawn => _meshes.TriangleCount;
     public int ShadowsDrawn => _shadows.Placed;
     public int ParticlesDrawn => _effects.ParticlesDrawn;
 
     public void Draw(SceneWalk scene, Vector2 screen)
     {
         var camera = Camera.Main(_host);
+        var profile = Profile;
         if (camera is null)
         {
+            _meshes.Clear();
             Raylib.ClearBackground(Space.ToDevice(NoCameraSky));
         }
         else
         {
-            _smoothing.Begin(screen);
+            if (profile.Smoothing) _smoothing.Begin(screen);
             Raylib.ClearBackground(Space.ToDevice(scene.Light?.FogColor ?? NoCameraSky));
-            _sky.Draw(camera, scene.Light, screen);
-            Draw3D(scene, camera, screen);
-            _smoothing.End();
+            if (profile.CloudySky) _sky.Draw(camera, scene.Light, screen);
+            else _gradientSky.Draw(camera, scene.Light, screen);
+            Draw3D(scene, camera, screen, profile.Detail);
+            if (profile.Smoothing) _smoothing.End();
             DrawLabels(scene, camera, screen);
         }
         Rlgl.DrawRenderBatchActive();
@@ -63,13 +73,13 @@ sealed class SceneRenderer : IDisposable
         _text.EndFrame();
     }
 
-    void Draw3D(SceneWalk scene, Camera camera, Vector2 screen)
+    void Draw3D(SceneWalk scene, Camera camera, Vector2 screen, DetailRule detail)
     {
         var t = camera.Transform;
         var eye = t.Position;
         var view = new Camera3D(Space.ToDevice(eye), Space.ToDevice(eye + t.Forward), Space.ToDevice(t.Up),
             camera.FieldOfView, CameraProjection.Perspective);
-        var frustum = new Frustum(camera, screen);
+        var frustum = new Frustum(camera, screen, detail);
 
         _meshes.Clear();
         _shadows.Clear();
@@ -181,6 +191,7 @@ sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _sky.Dispose();
+        _gradientSky.Dispose();
         _smoothing.Dispose();
         _effects.Dispose();
         _text.Dispose();
@@ -191,11 +202,12 @@ sealed class SceneRenderer : IDisposable
     {
         readonly Vector3 _eye;
         readonly Quaternion _toView;
-        const float FineShare = 0.08f;
+        readonly DetailRule _detail;
         readonly float _near, _far, _tanX, _tanY, _secX, _secY;
 
-        public Frustum(Camera camera, Vector2 screen)
+        public Frustum(Camera camera, Vector2 screen, DetailRule detail)
         {
+            _detail = detail;
             var t = camera.Transform;
             _eye = t.Position;
             _toView = Quaternion.Inverse(t.Rotation);
@@ -207,11 +219,10 @@ sealed class SceneRenderer : IDisposable
             _secY = MathF.Sqrt(1f + _tanY * _tanY);
         }
 
-        /// <summary>Full detail for things that cover more than a sliver of the view.</summary>
         public MeshDetail Detail(Vector3 centre, float radius)
         {
             float distance = MathF.Max(Vector3.Distance(centre, _eye), 1e-3f);
-            return radius / (distance * _tanY) > FineShare ? MeshDetail.High : MeshDetail.Low;
+            return _detail.For(radius / (distance * _tanY));
         }
 
         public bool Sees(Vector3 centre, float radius)
