@@ -14,6 +14,7 @@ public static class Program
         new SceneScenario("base", "the base scene with the run-wide managers, HUD and avatar", Map2Scene.Name),
         new AvatarScenario(),
         new SoakScenario(),
+        new DrawScenario(),
     ];
 
     const string Usage = "usage: Driftbase.Bench SCENARIO [--minutes N]";
@@ -36,6 +37,11 @@ public static class Program
         {
             Console.Error.WriteLine(Usage);
             Console.Error.WriteLine("  --minutes takes a positive number of game minutes and only the soak scenario reads it");
+            return 2;
+        }
+        if (scenario.Unavailable() is { } why)
+        {
+            Console.Error.WriteLine($"The {scenario.Name} scenario cannot run here: {why}");
             return 2;
         }
         scenario.Run(Console.Out);

@@ -18,7 +18,7 @@ static class WindowRun
     const string Title = "Driftbase";
     const float MaxFrameTime = 0.1f;
 
-    static string FontPath => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "Comfortaa-Bold.ttf");
+    public static string FontPath => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "Comfortaa-Bold.ttf");
 
     public static int Run(GameHost host, LaunchOptions options, string scene)
     {
