@@ -40,15 +40,39 @@ public static class SteadyState
     public static FrameSample Time(Action frame, int frames)
     {
         var ms = new double[frames];
+        return FromTimes(ms, Run(frame, ms, 0, frames));
+    }
+
+    /// <summary>
+    /// Warms both up, then times them in turns of <paramref name="turn"/> frames, so that both see the same
+    /// load on the machine.
+    /// </summary>
+    public static (FrameSample A, FrameSample B) InTurns(Action a, Action b, int frames, int turn = 50)
+    {
+        WarmUp(a);
+        WarmUp(b);
+        var msA = new double[frames];
+        var msB = new double[frames];
+        long allocA = 0, allocB = 0;
+        for (int done = 0; done < frames; done += turn)
+        {
+            int n = Math.Min(turn, frames - done);
+            allocA += Run(a, msA, done, n);
+            allocB += Run(b, msB, done, n);
+        }
+        return (FromTimes(msA, allocA), FromTimes(msB, allocB));
+    }
+
+    static long Run(Action frame, double[] ms, int from, int count)
+    {
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
+        for (int i = from; i < from + count; i++)
         {
             long start = Stopwatch.GetTimestamp();
             frame();
             ms[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        return FromTimes(ms, allocated);
+        return GC.GetAllocatedBytesForCurrentThread() - allocBefore;
     }
 
     public static FrameSample FromTimes(double[] ms, long allocated)

@@ -12,13 +12,15 @@ namespace Driftbase.Bench.Scenarios;
 
 /// <summary>
 /// Scenario "draw": the real window on the menu and on the base at each quality level, logic and drawing
-/// together, against the floor of the same number of lit triangles sent in one instanced draw with
+/// together, in turns with the floor: the same number of lit triangles sent in one instanced draw with
 /// nothing else on screen. At Low each saving is also measured undone, one at a time, in the same run.
 /// </summary>
 public sealed class DrawScenario : IScenario
 {
     const int Width = 1280, Height = 720;
     const int Frames = 300;
+
+    static readonly (string Name, string Scene)[] Scenes = [("menu", MainMenuScene.Name), ("base", Map2Scene.Name)];
 
     public string Name => "draw";
     public string Description => "the window on the menu and the base at each quality level, against a bare instanced draw (needs a display)";
@@ -34,40 +36,41 @@ public sealed class DrawScenario : IScenario
         {
             Raylib.SetTargetFPS(0);
             Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-            using var menu = new WindowedScene(MainMenuScene.Name);
-            using var baseScene = new WindowedScene(Map2Scene.Name);
-            using var bare = new BareDraw();
-            var scenes = new[] { ("menu", menu), ("base", baseScene) };
-            var c = CultureInfo.InvariantCulture;
             output.WriteLine($"scenario: {Name}");
             output.WriteLine($"screen: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+            using var bare = new BareDraw();
 
-            // The heap setting cannot be taken back, so the frames without it come first.
+            // The heap setting cannot be taken back, so the frames without it come first. One host at a
+            // time: the game's managers are one per process.
             var untuned = new Dictionary<string, FrameSample>();
-            foreach (var (name, scene) in scenes) untuned[name] = scene.Measure(RenderProfile.Low);
+            foreach (var (name, sceneName) in Scenes)
+            {
+                using var scene = new WindowedScene(sceneName);
+                untuned[name] = scene.Measure(RenderProfile.Low);
+            }
             output.WriteLine($"heap_kept_grown: {NativeHeap.KeepGrown()}");
 
             var levels = new QualitySettings().Names;
-            foreach (var (name, scene) in scenes)
+            foreach (var (name, sceneName) in Scenes)
             {
+                using var scene = new WindowedScene(sceneName);
                 for (int level = 0; level < levels.Count; level++)
                 {
                     string prefix = $"{name}_{levels[level].ToLowerInvariant()}.";
-                    var sample = scene.MeasureLevel(level);
+                    var (sample, floor) = scene.MeasureLevel(level, bare);
                     sample.Print(output, prefix);
-                    int triangles = scene.Triangles;
-                    var floor = bare.Measure(triangles);
-                    output.WriteLine($"{prefix}triangles: {triangles}");
-                    output.WriteLine($"{prefix}bare_draw_frame_ms_median: {floor.MedianMs.ToString("F4", c)}");
-                    output.WriteLine($"{prefix}ratio_vs_bare_draw: {(sample.MedianMs / floor.MedianMs).ToString("F3", c)}");
+                    Print(output, $"{prefix}triangles", scene.Triangles);
+                    Print(output, $"{prefix}interface_vertices", scene.InterfaceVertices);
+                    Print(output, $"{prefix}bare_draw_frame_ms_median", floor.MedianMs);
+                    Print(output, $"{prefix}ratio_vs_bare_draw", sample.MedianMs / floor.MedianMs);
                     if (level != 0) continue;
 
-                    // Each saving at Low undone on its own: how much it is worth today.
+                    // Each saving at Low undone on its own: what it is worth.
                     Undone(output, prefix, "heap_default", untuned[name], sample);
                     Undone(output, prefix, "smoothing", scene.Measure(RenderProfile.Low with { Smoothing = true }), sample);
                     Undone(output, prefix, "cloudy_sky", scene.Measure(RenderProfile.Low with { CloudySky = true }), sample);
                     Undone(output, prefix, "fine_detail", scene.Measure(RenderProfile.Low with { Detail = DetailRule.Fine }), sample);
-                    output.WriteLine($"{prefix}with_fine_detail.triangles: {scene.Triangles}");
+                    Print(output, $"{prefix}with_fine_detail.triangles", scene.Triangles);
                 }
             }
         }
@@ -77,12 +80,14 @@ public sealed class DrawScenario : IScenario
         }
     }
 
-    static void Undone(TextWriter output, string prefix, string what, FrameSample without, FrameSample with)
+    static void Print(TextWriter output, string name, double value) =>
+        output.WriteLine($"{name}: {value.ToString(value == Math.Floor(value) ? "F0" : "F4", CultureInfo.InvariantCulture)}");
+
+    static void Undone(TextWriter output, string prefix, string what, FrameSample undone, FrameSample kept)
     {
-        var c = CultureInfo.InvariantCulture;
-        output.WriteLine($"{prefix}with_{what}.frame_ms_median: {without.MedianMs.ToString("F4", c)}");
-        output.WriteLine($"{prefix}with_{what}.frame_ms_p99: {without.P99Ms.ToString("F4", c)}");
-        output.WriteLine($"{prefix}without_{what}.saves_ms: {(without.MedianMs - with.MedianMs).ToString("F4", c)}");
+        Print(output, $"{prefix}with_{what}.frame_ms_median", undone.MedianMs);
+        Print(output, $"{prefix}with_{what}.frame_ms_p99", undone.P99Ms);
+        Print(output, $"{prefix}without_{what}.saves_ms", undone.MedianMs - kept.MedianMs);
     }
 
     /// <summary>One scene in its own host, stepped 1/30 s a frame and drawn as the game's window draws it.</summary>
@@ -102,6 +107,7 @@ public sealed class DrawScenario : IScenario
         }
 
         public int Triangles => _renderer.TrianglesDrawn;
+        public int InterfaceVertices => _renderer.InterfaceVertices;
 
         void Frame()
         {
@@ -114,15 +120,17 @@ public sealed class DrawScenario : IScenario
             Raylib.EndDrawing();
         }
 
-        /// <summary>At a quality level, the way the game picks its profile.</summary>
-        public FrameSample MeasureLevel(int level)
+        /// <summary>At a quality level, the way the game picks its profile, in turns with the bare draw of as many triangles.</summary>
+        public (FrameSample Scene, FrameSample Bare) MeasureLevel(int level, BareDraw bare)
         {
             _renderer.ForcedProfile = null;
             var quality = _host.GetSystem<QualitySettings>();
             quality.Level = level;
-            var sample = SteadyState.Measure(_frame, Frames);
+            SteadyState.WarmUp(_frame);
+            bare.Triangles = Triangles;
+            var samples = SteadyState.InTurns(_frame, bare.Frame, Frames);
             if (quality.Level != level) throw new InvalidOperationException($"the quality level moved from {level} to {quality.Level} while measured");
-            return sample;
+            return samples;
         }
 
         public FrameSample Measure(RenderProfile profile)
@@ -141,40 +149,42 @@ public sealed class DrawScenario : IScenario
     /// <summary>The floor: lit spheres in one instanced draw filling the view, and nothing else.</summary>
     sealed class BareDraw : IDisposable
     {
+        const float Distance = 10f, FieldOfView = 60f;
         static readonly int SphereTriangles = PrimitiveGeometry.Build(Shape.Sphere).Indices.Length / 3;
+        static readonly SceneLighting Light = new(Space.ToDevice(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f))), new Vector3(0.9f),
+            new Vector3(0.55f, 0.65f, 0.85f), new Vector3(0.35f, 0.3f, 0.25f), new Vector3(0.75f, 0.85f, 0.95f), 0.004f, Vector3.Zero);
 
         readonly MeshBatcher _batcher = new();
-        readonly Action _frame;
-        int _count;
+        int _count = 1;
 
-        public BareDraw() => _frame = Frame;
+        public BareDraw() => Frame = Draw;
 
-        public FrameSample Measure(int triangles)
+        public Action Frame { get; }
+
+        /// <summary>Rounded to whole spheres.</summary>
+        public int Triangles
         {
-            _count = Math.Max(1, (int)MathF.Round(triangles / (float)SphereTriangles));
-            return SteadyState.Measure(_frame, Frames);
+            set => _count = Math.Max(1, (int)MathF.Round(value / (float)SphereTriangles));
         }
 
-        void Frame()
+        void Draw()
         {
-            const float distance = 10f, fov = 60f;
             int rows = Math.Max(1, (int)MathF.Round(MathF.Sqrt(_count * Height / (float)Width)));
             int columns = (_count + rows - 1) / rows;
-            float viewHeight = 2f * distance * MathF.Tan(fov * MathF.PI / 360f);
+            float viewHeight = 2f * Distance * MathF.Tan(FieldOfView * MathF.PI / 360f);
             float cell = MathF.Max(viewHeight / rows, viewHeight * Width / Height / columns);
             _batcher.Clear();
             for (int i = 0; i < _count; i++)
             {
-                var at = new Vector3((i % columns - (columns - 1) * 0.5f) * cell, (i / columns - (rows - 1) * 0.5f) * cell, distance);
+                var at = new Vector3((i % columns - (columns - 1) * 0.5f) * cell, (i / columns - (rows - 1) * 0.5f) * cell, Distance);
                 _batcher.Add(Shape.Sphere, MeshDetail.High, Matrix4x4.CreateScale(cell) * Matrix4x4.CreateTranslation(at),
                     new GameColor(0.9f, 0.5f, 0.3f), 0f);
             }
-            var camera = new Camera3D(Vector3.Zero, Space.ToDevice(Vector3.UnitZ), Vector3.UnitY, fov, CameraProjection.Perspective);
+            var camera = new Camera3D(Vector3.Zero, Space.ToDevice(Vector3.UnitZ), Vector3.UnitY, FieldOfView, CameraProjection.Perspective);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(190, 215, 245, 255));
             Raylib.BeginMode3D(camera);
-            _batcher.Draw(new SceneLighting(Space.ToDevice(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f))), new Vector3(0.9f),
-                new Vector3(0.55f, 0.65f, 0.85f), new Vector3(0.35f, 0.3f, 0.25f), new Vector3(0.75f, 0.85f, 0.95f), 0.004f, Vector3.Zero));
+            _batcher.DrawSolid(Light);
             Raylib.EndMode3D();
             Raylib.EndDrawing();
         }

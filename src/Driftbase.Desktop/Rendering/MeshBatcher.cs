@@ -91,8 +91,8 @@ sealed unsafe class MeshBatcher : IDisposable
         return m;
     }
 
-    /// <summary>Draws inside the 3D pass: opaque, rims (back faces of grown copies), shadows, then see-through.</summary>
-    public void Draw(in SceneLighting light)
+    /// <summary>Draws the solid things inside the 3D pass: opaque, then rims (back faces of grown copies).</summary>
+    public void DrawSolid(in SceneLighting light)
     {
         Rlgl.DrawRenderBatchActive();
         _shader.Set(_locLightDir, light.LightDirection);
@@ -110,7 +110,11 @@ sealed unsafe class MeshBatcher : IDisposable
         Rlgl.SetCullFace(0); // front faces culled: only the grown copy's far side shows, as a rim
         DrawLists(_rims);
         Rlgl.SetCullFace(1);
+    }
 
+    /// <summary>Draws what lies over the solid things, inside the 3D pass: shadows, then see-through.</summary>
+    public void DrawOverlays()
+    {
         Rlgl.DisableDepthMask();
         _shader.Set(_locMode, 2f);
         DrawList(Slot(Shape.Plane, MeshDetail.Low), _shadows);

@@ -20,11 +20,11 @@ sealed class SceneRenderer : IDisposable
     readonly GameHost _host;
     readonly MeshBatcher _meshes = new();
     readonly SkyRenderer _sky = new();
-    readonly GradientSky _gradientSky = new();
     readonly EffectsRenderer _effects = new();
     readonly BlobShadows _shadows = new();
     readonly EdgeSmoothing _smoothing = new();
     readonly TextRenderer _text;
+    readonly InterfaceMesh _interface;
     readonly CanvasRenderer _canvas;
     readonly List<MeshRenderer> _outlined = new();
 
@@ -32,7 +32,8 @@ sealed class SceneRenderer : IDisposable
     {
         _host = host;
         _text = new TextRenderer(fontPath);
-        _canvas = new CanvasRenderer(_text, host.Log);
+        _interface = new InterfaceMesh(_text.Texture);
+        _canvas = new CanvasRenderer(_text, _interface, host.Log);
     }
 
     /// <summary>Replaces the quality level's profile, to measure one saving at a time.</summary>
@@ -42,6 +43,8 @@ sealed class SceneRenderer : IDisposable
 
     public int MeshesDrawn => _meshes.InstanceCount;
     public int TrianglesDrawn => _meshes.TriangleCount;
+    public int InterfaceVertices => _interface.VertexCount;
+    public int InterfaceVerticesSent => _interface.VerticesSent;
     public int ShadowsDrawn => _shadows.Placed;
     public int ParticlesDrawn => _effects.ParticlesDrawn;
 
@@ -49,6 +52,7 @@ sealed class SceneRenderer : IDisposable
     {
         var camera = Camera.Main(_host);
         var profile = Profile;
+        _interface.Begin();
         if (camera is null)
         {
             _meshes.Clear();
@@ -58,28 +62,25 @@ sealed class SceneRenderer : IDisposable
         {
             if (profile.Smoothing) _smoothing.Begin(screen);
             Raylib.ClearBackground(Space.ToDevice(scene.Light?.FogColor ?? NoCameraSky));
-            if (profile.CloudySky) _sky.Draw(camera, scene.Light, screen);
-            else _gradientSky.Draw(camera, scene.Light, screen);
-            Draw3D(scene, camera, screen, profile.Detail);
+            Draw3D(scene, camera, screen, profile);
             if (profile.Smoothing) _smoothing.End();
             DrawLabels(scene, camera, screen);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
         _canvas.Draw(_host.GetSystem<UiSystem>().Canvases, screen);
         DrawPulse(screen);
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        _interface.End();
         Rlgl.EnableBackfaceCulling();
         _text.EndFrame();
     }
 
-    void Draw3D(SceneWalk scene, Camera camera, Vector2 screen, DetailRule detail)
+    void Draw3D(SceneWalk scene, Camera camera, Vector2 screen, RenderProfile profile)
     {
         var t = camera.Transform;
         var eye = t.Position;
         var view = new Camera3D(Space.ToDevice(eye), Space.ToDevice(eye + t.Forward), Space.ToDevice(t.Up),
             camera.FieldOfView, CameraProjection.Perspective);
-        var frustum = new Frustum(camera, screen, detail);
+        var frustum = new Frustum(camera, screen, profile.Detail);
 
         _meshes.Clear();
         _shadows.Clear();
@@ -89,7 +90,11 @@ sealed class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
-        _meshes.Draw(Lighting(scene.Light, eye));
+        _meshes.DrawSolid(Lighting(scene.Light, eye));
+        Raylib.EndMode3D();
+        _sky.Draw(camera, scene.Light, screen, profile.CloudySky);
+        Raylib.BeginMode3D(view);
+        _meshes.DrawOverlays();
         _effects.Draw(scene.Particles, scene.Lines, scene.Trails, Space.ToDevice(t.Right), Space.ToDevice(t.Up), Space.ToDevice(eye));
         Raylib.EndMode3D();
     }
@@ -184,16 +189,16 @@ sealed class SceneRenderer : IDisposable
     {
         if (!_host.TryGetSystem<ScreenPulse>(out var pulse)) return;
         float k = pulse.Intensity;
-        if (k > 0f) Painter2D.Screen(screen, Space.ToDevice(pulse.Color, 0.35f * k));
+        if (k > 0f) _canvas.Painter.Screen(screen, Space.ToDevice(pulse.Color, 0.35f * k));
     }
 
     public void Dispose()
     {
         _meshes.Dispose();
         _sky.Dispose();
-        _gradientSky.Dispose();
         _smoothing.Dispose();
         _effects.Dispose();
+        _interface.Dispose();
         _text.Dispose();
     }
 

@@ -22,7 +22,7 @@ sealed class TextBlock
 
 /// <summary>
 /// Draws text in the shipped font. Strings are decoded, wrapped and measured only when they change;
-/// each frame draws the cached codepoints, so drawing allocates nothing.
+/// each frame lays the cached codepoints into the interface mesh, so drawing allocates nothing.
 /// </summary>
 sealed unsafe class TextRenderer : IDisposable
 {
@@ -32,6 +32,7 @@ sealed unsafe class TextRenderer : IDisposable
 
     readonly Font _font;
     readonly Dictionary<int, float> _advance = new();
+    readonly Dictionary<int, GlyphQuad> _glyphs = new();
     readonly Dictionary<object, TextBlock> _blocks = new(ReferenceEqualityComparer.Instance);
     readonly List<object> _stale = new();
     readonly List<int> _scratch = new();
@@ -56,6 +57,9 @@ sealed unsafe class TextRenderer : IDisposable
         foreach (char c in "–—‘’“”•…€×÷←↑→↓★☆♥✓✗") list.Add(c);
         return list.ToArray();
     }
+
+    /// <summary>The font's glyphs, for the interface mesh to sample.</summary>
+    public Texture2D Texture => _font.Texture;
 
     public float Spacing(float size) => size * 0.02f;
 
@@ -159,14 +163,20 @@ sealed unsafe class TextRenderer : IDisposable
         return a;
     }
 
-    /// <summary>Draws the block's lines inside a box whose top-left is the origin of the current transform.</summary>
-    public void Draw(TextBlock block, Vector2 boxMin, Vector2 boxSize, TextAlign align, RColor tint, RColor shadow)
+    /// <summary>
+    /// Lays the block's glyphs into <paramref name="mesh"/> inside a box in the space that
+    /// <paramref name="toScreen"/> maps to the screen, placed as the device's own text drawing places them.
+    /// </summary>
+    public void Draw(InterfaceMesh mesh, TextBlock block, Vector2 boxMin, Vector2 boxSize, TextAlign align, RColor tint, RColor shadow,
+        in Matrix3x2 toScreen)
     {
         float top = boxMin.Y + (boxSize.Y - block.Height) * 0.5f + (block.LineHeight - block.Size) * 0.5f;
         float spacing = Spacing(block.Size);
         float shadowOffset = MathF.Max(1f, block.Size * 0.05f);
         for (int i = 0; i < block.Lines.Count; i++)
         {
+            int n = block.LineLengths[i];
+            if (n == 0) continue;
             float x = align switch
             {
                 TextAlign.Left => boxMin.X,
@@ -174,14 +184,57 @@ sealed unsafe class TextRenderer : IDisposable
                 _ => boxMin.X + (boxSize.X - block.LineWidths[i]) * 0.5f,
             };
             var pos = new Vector2(x, top + i * block.LineHeight);
-            fixed (int* cps = block.Lines[i])
-            {
-                int n = block.LineLengths[i];
-                if (n == 0) continue;
-                if (shadow.A > 0) Raylib.DrawTextCodepoints(_font, cps, n, pos + new Vector2(0, shadowOffset), block.Size, spacing, shadow);
-                Raylib.DrawTextCodepoints(_font, cps, n, pos, block.Size, spacing, tint);
-            }
+            if (shadow.A > 0) Line(mesh, block.Lines[i], n, pos + new Vector2(0, shadowOffset), block.Size, spacing, shadow, toScreen);
+            Line(mesh, block.Lines[i], n, pos, block.Size, spacing, tint, toScreen);
         }
+    }
+
+    void Line(InterfaceMesh mesh, int[] codepoints, int count, Vector2 pos, float size, float spacing, RColor color, in Matrix3x2 toScreen)
+    {
+        float scale = size / BaseSize;
+        float x = pos.X;
+        for (int i = 0; i < count; i++)
+        {
+            int cp = codepoints[i];
+            var g = Glyph(cp);
+            if (g.Visible && mesh.Fits(4))
+            {
+                var min = new Vector2(x, pos.Y) + g.Offset * scale;
+                var max = min + g.Size * scale;
+                var a = Vector2.Transform(min, toScreen);
+                var b = Vector2.Transform(new Vector2(max.X, min.Y), toScreen);
+                var c = Vector2.Transform(max, toScreen);
+                var d = Vector2.Transform(new Vector2(min.X, max.Y), toScreen);
+                int v = mesh.Glyph(a, g.UvMin, color);
+                mesh.Glyph(b, new Vector2(g.UvMax.X, g.UvMin.Y), color);
+                mesh.Glyph(c, g.UvMax, color);
+                mesh.Glyph(d, new Vector2(g.UvMin.X, g.UvMax.Y), color);
+                mesh.Triangle(v, v + 1, v + 2);
+                mesh.Triangle(v, v + 2, v + 3);
+            }
+            x += Advance(cp) * scale + spacing;
+        }
+    }
+
+    /// <summary>Where a glyph sits at the base size and where it lies in the font's texture.</summary>
+    readonly record struct GlyphQuad(Vector2 Offset, Vector2 Size, Vector2 UvMin, Vector2 UvMax, bool Visible);
+
+    GlyphQuad Glyph(int cp)
+    {
+        if (_glyphs.TryGetValue(cp, out var q)) return q;
+        int index = Raylib.GetGlyphIndex(_font, cp);
+        var info = _font.Glyphs[index];
+        var rec = _font.Recs[index];
+        float pad = _font.GlyphPadding;
+        var texture = new Vector2(_font.Texture.Width, _font.Texture.Height);
+        q = new GlyphQuad(
+            new Vector2(info.OffsetX - pad, info.OffsetY - pad),
+            new Vector2(rec.Width + 2 * pad, rec.Height + 2 * pad),
+            new Vector2(rec.X - pad, rec.Y - pad) / texture,
+            new Vector2(rec.X + rec.Width + pad, rec.Y + rec.Height + pad) / texture,
+            cp != ' ' && cp != '\t');
+        _glyphs[cp] = q;
+        return q;
     }
 
     /// <summary>Forgets the layout of texts not drawn for a while (destroyed or hidden).</summary>
