@@ -99,7 +99,7 @@ static class WindowRun
             if (last) break;
         }
         host.Log.Info($"Window closed in scene '{host.Scenes.Active.Name}': {stats.Summary()}; " +
-                      $"last frame {renderer.MeshesDrawn} meshes, {renderer.ShadowsDrawn} shadows, {renderer.ParticlesDrawn} particles");
+                      $"last frame {renderer.MeshesDrawn} meshes in {renderer.DrawCalls} draws, {renderer.ShadowsDrawn} shadows, {renderer.ParticlesDrawn} particles");
         return 0;
     }
 

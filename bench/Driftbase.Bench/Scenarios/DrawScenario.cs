@@ -46,7 +46,8 @@ public sealed class DrawScenario : IScenario
             foreach (var (name, sceneName) in Scenes)
             {
                 using var scene = new WindowedScene(sceneName);
-                untuned[name] = scene.Measure(RenderProfile.Low);
+                untuned[name + "_low"] = scene.Measure(RenderProfile.Low);
+                untuned[name + "_medium"] = scene.Measure(RenderProfile.Medium);
             }
             output.WriteLine($"heap_kept_grown: {NativeHeap.KeepGrown()}");
 
@@ -59,14 +60,15 @@ public sealed class DrawScenario : IScenario
                     string prefix = $"{name}_{levels[level].ToLowerInvariant()}.";
                     var (sample, floor) = scene.MeasureLevel(level, bare);
                     sample.Print(output, prefix);
+                    if (untuned.TryGetValue(name + "_" + levels[level].ToLowerInvariant(), out var heapDefault))
+                        Undone(output, prefix, "heap_default", heapDefault, sample);
                     Print(output, $"{prefix}triangles", scene.Triangles);
-                    Print(output, $"{prefix}interface_vertices", scene.InterfaceVertices);
+                    Print(output, $"{prefix}interface_triangles", scene.InterfaceTriangles);
                     Print(output, $"{prefix}bare_draw_frame_ms_median", floor.MedianMs);
                     Print(output, $"{prefix}ratio_vs_bare_draw", sample.MedianMs / floor.MedianMs);
                     if (level != 0) continue;
 
                     // Each saving at Low undone on its own: what it is worth.
-                    Undone(output, prefix, "heap_default", untuned[name], sample);
                     Undone(output, prefix, "smoothing", scene.Measure(RenderProfile.Low with { Smoothing = true }), sample);
                     Undone(output, prefix, "cloudy_sky", scene.Measure(RenderProfile.Low with { CloudySky = true }), sample);
                     Undone(output, prefix, "fine_detail", scene.Measure(RenderProfile.Low with { Detail = DetailRule.Fine }), sample);
@@ -107,7 +109,7 @@ public sealed class DrawScenario : IScenario
         }
 
         public int Triangles => _renderer.TrianglesDrawn;
-        public int InterfaceVertices => _renderer.InterfaceVertices;
+        public int InterfaceTriangles => _renderer.InterfaceTriangles;
 
         void Frame()
         {

@@ -45,6 +45,7 @@ sealed unsafe class InterfaceMesh : IDisposable
     public int VerticesSent { get; private set; }
 
     public int VertexCount => _count;
+    public int TriangleCount => _indexCount / 3;
 
     public void Begin() => _count = _indexCount = 0;
 

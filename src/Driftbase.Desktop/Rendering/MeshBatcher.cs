@@ -46,10 +46,15 @@ sealed unsafe class MeshBatcher : IDisposable
 
     public int InstanceCount { get; private set; }
 
-    /// <summary>Triangles sent by the last <see cref="Draw"/>, every pass counted.</summary>
+    /// <summary>Triangles sent since <see cref="Clear"/>, every pass counted.</summary>
     public int TriangleCount { get; private set; }
 
-    static int Slot(Shape shape, MeshDetail detail) => (int)shape * Details + (int)detail;
+    /// <summary>Instanced draws since <see cref="Clear"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Flat-sided shapes are the same at every detail, so they share one list and one draw.</summary>
+    static int Slot(Shape shape, MeshDetail detail) =>
+        (int)shape * Details + (shape is Shape.Box or Shape.Plane ? 0 : (int)detail);
 
     static InstanceList[] NewLists()
     {
@@ -64,6 +69,7 @@ sealed unsafe class MeshBatcher : IDisposable
         _shadows.Count = 0;
         InstanceCount = 0;
         TriangleCount = 0;
+        DrawCalls = 0;
     }
 
     public void Add(Shape shape, MeshDetail detail, in Matrix4x4 gameModel, GameColor color, float emission)
@@ -133,6 +139,7 @@ sealed unsafe class MeshBatcher : IDisposable
         if (list.Count == 0) return;
         Raylib.DrawMeshInstanced(_meshes[slot], _material, list.Items, list.Count);
         TriangleCount += _meshes[slot].TriangleCount * list.Count;
+        DrawCalls++;
     }
 
     static Mesh Upload(MeshData data)

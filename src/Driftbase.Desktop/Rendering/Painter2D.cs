@@ -14,6 +14,20 @@ sealed class Painter2D(InterfaceMesh mesh)
 {
     const int CornerSegments = 6;
     const int CircleSegments = 40;
+    /// <summary>How far a curve's chords may fall inside it, in pixels.</summary>
+    const float CurveTolerance = 0.2f;
+
+    /// <summary>
+    /// Chords for a full turn of a curve <paramref name="radius"/> across in its own space: enough that
+    /// none falls more than the tolerance inside it on the screen, and never more than <paramref name="most"/>.
+    /// </summary>
+    static int Segments(float radius, in Matrix3x2 toScreen, int most)
+    {
+        float pixels = radius * MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant()));
+        if (pixels <= CurveTolerance * 2f) return 8;
+        int n = (int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - CurveTolerance / pixels));
+        return Math.Clamp(n, 8, most);
+    }
 
     Vector2[] _points = new Vector2[64];
     int _count;
@@ -101,19 +115,20 @@ sealed class Painter2D(InterfaceMesh mesh)
         }
         else
         {
-            Corner(new Vector2(max.X - radius, min.Y + radius), radius, -90f);
-            Corner(new Vector2(max.X - radius, max.Y - radius), radius, 0f);
-            Corner(new Vector2(min.X + radius, max.Y - radius), radius, 90f);
-            Corner(new Vector2(min.X + radius, min.Y + radius), radius, 180f);
+            int steps = Math.Max(1, Segments(radius, toScreen, CornerSegments * 4) / 4);
+            Corner(new Vector2(max.X - radius, min.Y + radius), radius, -90f, steps);
+            Corner(new Vector2(max.X - radius, max.Y - radius), radius, 0f, steps);
+            Corner(new Vector2(min.X + radius, max.Y - radius), radius, 90f, steps);
+            Corner(new Vector2(min.X + radius, min.Y + radius), radius, 180f, steps);
         }
         Fan((min + max) * 0.5f, toScreen, color);
     }
 
-    void Corner(Vector2 centre, float radius, float startDeg)
+    void Corner(Vector2 centre, float radius, float startDeg, int steps)
     {
-        for (int i = 0; i <= CornerSegments; i++)
+        for (int i = 0; i <= steps; i++)
         {
-            float a = (startDeg + 90f * i / CornerSegments) * MathF.PI / 180f;
+            float a = (startDeg + 90f * i / steps) * MathF.PI / 180f;
             Add(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
         }
     }
@@ -126,7 +141,7 @@ sealed class Painter2D(InterfaceMesh mesh)
         var centre = (min + max) * 0.5f;
         var half = (max - min) * 0.5f;
         Clear();
-        int steps = Math.Max(2, (int)MathF.Ceiling(CircleSegments * fill));
+        int steps = Math.Max(2, (int)MathF.Ceiling(Segments(MathF.Max(half.X, half.Y), toScreen, CircleSegments) * fill));
         if (fill < 1f) Add(centre);
         // A full turn must not repeat its first point: the closing edge would have no length.
         int last = fill < 1f ? steps : steps - 1;
@@ -216,13 +231,14 @@ sealed class Painter2D(InterfaceMesh mesh)
 
     void Ring(Vector2 c, Vector2 h, float inner, in Matrix3x2 toScreen, RColor color)
     {
-        if (color.A == 0 || !mesh.Fits(4 * CircleSegments)) return;
+        int segments = Segments(MathF.Max(h.X, h.Y), toScreen, CircleSegments);
+        if (color.A == 0 || !mesh.Fits(4 * segments)) return;
         var clear = new RColor(color.R, color.G, color.B, (byte)0);
         var centre = Vector2.Transform(c, toScreen);
         int first = -1; // then, per point: outer edge, inner edge, and the fringes fading out from each
-        for (int i = 0; i < CircleSegments; i++)
+        for (int i = 0; i < segments; i++)
         {
-            float a = 2f * MathF.PI * i / CircleSegments;
+            float a = 2f * MathF.PI * i / segments;
             var d = new Vector2(MathF.Cos(a) * h.X, MathF.Sin(a) * h.Y);
             var o = Vector2.Transform(c + d, toScreen);
             var n = Vector2.Transform(c + d * inner, toScreen);
@@ -232,9 +248,9 @@ sealed class Painter2D(InterfaceMesh mesh)
             mesh.Vertex(o + Away(o, centre), clear);
             mesh.Vertex(n - Away(n, centre), clear);
         }
-        for (int i = 0; i < CircleSegments; i++)
+        for (int i = 0; i < segments; i++)
         {
-            int p = first + 4 * i, q = first + 4 * ((i + 1) % CircleSegments);
+            int p = first + 4 * i, q = first + 4 * ((i + 1) % segments);
             Quad(p, q, q + 1, p + 1);
             Quad(p, q, q + 2, p + 2);
             Quad(p + 1, q + 1, q + 3, p + 3);

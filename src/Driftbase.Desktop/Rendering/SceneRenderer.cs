@@ -43,7 +43,9 @@ sealed class SceneRenderer : IDisposable
 
     public int MeshesDrawn => _meshes.InstanceCount;
     public int TrianglesDrawn => _meshes.TriangleCount;
+    public int DrawCalls => _meshes.DrawCalls;
     public int InterfaceVertices => _interface.VertexCount;
+    public int InterfaceTriangles => _interface.TriangleCount;
     public int InterfaceVerticesSent => _interface.VerticesSent;
     public int ShadowsDrawn => _shadows.Placed;
     public int ParticlesDrawn => _effects.ParticlesDrawn;

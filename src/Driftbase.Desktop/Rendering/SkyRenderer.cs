@@ -13,7 +13,7 @@ namespace Driftbase.Desktop.Rendering;
 /// </summary>
 sealed unsafe class SkyRenderer : IDisposable
 {
-    const int Columns = 48, Rows = 27;
+    const int Columns = 16, Rows = 18;
     const int VertexCount = (Columns + 1) * (Rows + 1);
     const int ColorBuffer = 3; // the device's slot for vertex colours
     /// <summary>Just short of the far end of the 2D depth range, behind anything the 3D pass drew.</summary>
@@ -25,6 +25,8 @@ sealed unsafe class SkyRenderer : IDisposable
     Material _cloudyMaterial, _plainMaterial;
     Mesh _grid;
     readonly byte[] _colors = new byte[VertexCount * 4];
+    SkyLook _shaded;
+    bool _hasShaded;
 
     public SkyRenderer()
     {
@@ -114,6 +116,9 @@ sealed unsafe class SkyRenderer : IDisposable
 
     void Shade(in SkyLook look)
     {
+        if (_hasShaded && look.Equals(_shaded)) return; // a still camera sees the same sky
+        _shaded = look;
+        _hasShaded = true;
         for (int r = 0; r <= Rows; r++)
         for (int c = 0; c <= Columns; c++)
         {
@@ -138,7 +143,7 @@ sealed unsafe class SkyRenderer : IDisposable
 }
 
 /// <summary>The sky's colour along a view ray, as the sky shader works it out per pixel.</summary>
-readonly struct SkyLook
+readonly record struct SkyLook
 {
     public readonly Vector3 Forward, Right, Up, Eye, Top, Horizon, SunDirection, SunColor;
 
