@@ -1,14 +1,15 @@
-using System.Diagnostics;
 using Driftbase.Platform.Core;
 
 namespace Driftbase.Bench;
 
-/// <summary>A headless frame-loop scenario: set up a host, settle, then time and count allocations per frame.</summary>
+/// <summary>
+/// A headless frame-loop scenario: set up a host, run it for a stretch of wall time so the code is in
+/// steady state, then time and count allocations per frame.
+/// </summary>
 public abstract class FrameScenario : IScenario
 {
     public abstract string Name { get; }
     public abstract string Description { get; }
-    protected virtual int WarmupFrames => 300;
     protected virtual int MeasuredFrames => 900;
 
     protected abstract void Setup(GameHost host);
@@ -20,27 +21,14 @@ public abstract class FrameScenario : IScenario
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         Setup(host);
-        host.Step(WarmupFrames);
-
-        var ticks = new long[MeasuredFrames];
+        Action frame = () => host.Frame(GameHost.HeadlessFrameTime);
+        SteadyState.WarmUp(frame);
         GC.Collect();
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            host.Frame(GameHost.HeadlessFrameTime);
-            ticks[i] = Stopwatch.GetTimestamp() - start;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        var sample = SteadyState.Time(frame, MeasuredFrames);
 
-        Array.Sort(ticks);
         output.WriteLine($"scenario: {Name}");
-        output.WriteLine($"frame_ms_median: {Ms(ticks[ticks.Length / 2]):F4}");
-        output.WriteLine($"frame_ms_p99: {Ms(ticks[(int)(ticks.Length * 0.99)]):F4}");
-        output.WriteLine($"alloc_bytes_per_frame: {allocated / (double)MeasuredFrames:F1}");
+        sample.Print(output);
         output.WriteLine($"objects: {host.Objects.Count}");
         foreach (var (name, value) in Counts(host)) output.WriteLine($"{name}: {value}");
     }
-
-    static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

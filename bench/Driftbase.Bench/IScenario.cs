@@ -11,9 +11,3 @@ public interface IScenario
 
     void Run(TextWriter output);
 }
-
-/// <summary>A scenario that measures in its own way (comparisons against another library).</summary>
-public sealed record CustomScenario(string Name, string Description, Action<TextWriter> Body) : IScenario
-{
-    public void Run(TextWriter output) => Body(output);
-}

@@ -9,7 +9,7 @@ public static class Program
     static readonly IScenario[] Scenarios =
     [
         new RoutinesScenario(),
-        new CustomScenario("physics", "300 mixed bodies falling into a pile, against the bare physics library", PhysicsScenario.Run),
+        new PhysicsScenario(),
         new SceneScenario("menu", "the idle main menu with its turning carousel", MainMenuScene.Name),
         new SceneScenario("base", "the base scene with the run-wide managers, HUD and avatar", Map2Scene.Name),
         new AvatarScenario(),
@@ -17,7 +17,7 @@ public static class Program
         new DrawScenario(),
     ];
 
-    const string Usage = "usage: Driftbase.Bench SCENARIO [--minutes N]";
+    const string Usage = "usage: Driftbase.Bench SCENARIO [--minutes N | --bodies N]";
 
     public static int Main(string[] args)
     {
@@ -33,10 +33,11 @@ public static class Program
             Console.Error.WriteLine($"Unknown scenario '{args[0]}'. Known: {string.Join(", ", Scenarios.Select(s => s.Name))}");
             return 2;
         }
-        if (args.Length > 1 && !ApplyMinutes(scenario, args))
+        if (args.Length > 1 && !ApplyMinutes(scenario, args) && !ApplyBodies(scenario, args))
         {
             Console.Error.WriteLine(Usage);
             Console.Error.WriteLine("  --minutes takes a positive number of game minutes and only the soak scenario reads it");
+            Console.Error.WriteLine("  --bodies takes a whole number from 1 to 5000 and only the physics scenario reads it");
             return 2;
         }
         if (scenario.Unavailable() is { } why)
@@ -46,6 +47,15 @@ public static class Program
         }
         scenario.Run(Console.Out);
         return 0;
+    }
+
+    static bool ApplyBodies(IScenario scenario, string[] args)
+    {
+        if (scenario is not PhysicsScenario physics || args.Length != 3 || args[1] != "--bodies") return false;
+        if (!int.TryParse(args[2], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int bodies)
+            || bodies < 1 || bodies > 5000) return false;
+        physics.Bodies = bodies;
+        return true;
     }
 
     static bool ApplyMinutes(IScenario scenario, string[] args)

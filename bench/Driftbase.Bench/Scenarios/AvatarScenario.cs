@@ -17,7 +17,6 @@ public sealed class AvatarScenario : FrameScenario
     public override string Name => "avatar";
     public override string Description => "the avatar walking and jumping round the base for 60 s of game time";
 
-    protected override int WarmupFrames => 150;
     protected override int MeasuredFrames => 60 * 30;
 
     Gait? _gait;
