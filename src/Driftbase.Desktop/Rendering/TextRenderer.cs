@@ -6,10 +6,15 @@ using RColor = Raylib_cs.Color;
 
 namespace Driftbase.Desktop.Rendering;
 
-/// <summary>A laid-out text: its lines as codepoints, measured at one size and wrap width.</summary>
+/// <summary>
+/// A laid-out text: its lines as codepoints, measured at one size and wrap width. The line buffers are
+/// kept when the text changes, so a changing read-out lays itself out again without allocating.
+/// </summary>
 sealed class TextBlock
 {
+    /// <summary>The first <see cref="LineCount"/> are in use, each <see cref="LineLengths"/> long.</summary>
     public readonly List<int[]> Lines = new();
+    public int LineCount;
     public readonly List<int> LineLengths = new();
     public readonly List<float> LineWidths = new();
     public int Version = -1;
@@ -17,7 +22,7 @@ sealed class TextBlock
     public float WrapWidth;
     public long SeenFrame;
     public float LineHeight;
-    public float Height => LineHeight * Lines.Count;
+    public float Height => LineHeight * LineCount;
 }
 
 /// <summary>
@@ -83,7 +88,7 @@ sealed unsafe class TextRenderer : IDisposable
     /// <summary>Greedy word wrap; a word longer than the width gets a line of its own.</summary>
     void Wrap(TextBlock block, string text, float size, float width)
     {
-        block.Lines.Clear();
+        block.LineCount = 0;
         block.LineLengths.Clear();
         block.LineWidths.Clear();
         _scratch.Clear();
@@ -136,9 +141,11 @@ sealed unsafe class TextRenderer : IDisposable
     {
         int trimmed = length;
         while (trimmed > 0 && _scratch[trimmed - 1] == ' ') trimmed--;
-        var line = new int[trimmed];
+        int index = block.LineCount++;
+        if (index == block.Lines.Count) block.Lines.Add(new int[Math.Max(trimmed, 16)]);
+        else if (block.Lines[index].Length < trimmed) block.Lines[index] = new int[trimmed * 2];
+        var line = block.Lines[index];
         for (int i = 0; i < trimmed; i++) line[i] = _scratch[i];
-        block.Lines.Add(line);
         block.LineLengths.Add(trimmed);
         block.LineWidths.Add(Measure(_scratch, trimmed, size));
         if (length == _scratch.Count) _scratch.Clear();
@@ -173,7 +180,7 @@ sealed unsafe class TextRenderer : IDisposable
         float top = boxMin.Y + (boxSize.Y - block.Height) * 0.5f + (block.LineHeight - block.Size) * 0.5f;
         float spacing = Spacing(block.Size);
         float shadowOffset = MathF.Max(1f, block.Size * 0.05f);
-        for (int i = 0; i < block.Lines.Count; i++)
+        for (int i = 0; i < block.LineCount; i++)
         {
             int n = block.LineLengths[i];
             if (n == 0) continue;
