@@ -19,6 +19,7 @@ static class WindowRun
     const float MaxFrameTime = 0.1f;
 
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "Comfortaa-Bold.ttf");
+    public static string IconFontPath => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "ForkAwesome.ttf");
 
     public static int Run(GameHost host, LaunchOptions options, string scene)
     {
@@ -37,7 +38,7 @@ static class WindowRun
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's pause panel
             Raylib.SetWindowMinSize(320, 180);
             if (options.Fullscreen) FillScreen();
-            using var renderer = new SceneRenderer(host, FontPath);
+            using var renderer = new SceneRenderer(host, FontPath, IconFontPath);
             using var sound = new SoundOutput(log);
             host.GetSystem<LocalHaptics>().Pulsed += pulse => HapticFlash.Show(host, pulse);
             host.Input.Source = options.Bot ? GameEntry.CreateBot(host) : new DeviceInput();

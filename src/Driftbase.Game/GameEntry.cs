@@ -1,4 +1,5 @@
 using Driftbase.Platform.Core;
+using Driftbase.Platform.UI;
 
 namespace Driftbase.Game;
 
@@ -15,6 +16,7 @@ public static class GameEntry
         host.Scenes.Register(BootScene, BootLoaderScene.Build);
         host.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         host.Scenes.Register(Map2Scene.Name, Map2Scene.Build);
+        IconGlyphs.Register(host.GetSystem<IconSet>());
     }
 
     /// <summary>The scripted player for --bot, seeded from the host so one seed plays one game.</summary>

@@ -104,7 +104,7 @@ public sealed class DrawScenario : IScenario
         {
             GameEntry.Register(_host);
             _host.Scenes.LoadNow(scene);
-            _renderer = new SceneRenderer(_host, WindowRun.FontPath);
+            _renderer = new SceneRenderer(_host, WindowRun.FontPath, WindowRun.IconFontPath);
             _frame = Frame;
         }
 

@@ -13,7 +13,8 @@ namespace Driftbase.Desktop.Rendering;
 /// Draws the interface over the scene in the order the pointer is routed: canvases by sort order, each
 /// laid out by <see cref="RectLayout"/>; active objects only, parents before children in order, group
 /// alpha multiplied down. A turned element turns about its pivot, with everything under it. Images are
-/// rounded or partly filled shapes or named pictures; texts use the shipped font.
+/// rounded or partly filled shapes, icons the game registered (drawn from the icon font) or named shapes;
+/// texts use the shipped font.
 /// </summary>
 sealed class CanvasRenderer
 {
@@ -23,11 +24,13 @@ sealed class CanvasRenderer
     readonly Painter2D _painter;
     readonly TextRenderer _text;
     readonly HashSet<string> _unknownSprites = new(StringComparer.Ordinal);
+    readonly IconSet _icons;
     readonly Log _log;
 
-    public CanvasRenderer(TextRenderer text, InterfaceMesh mesh, Log log)
+    public CanvasRenderer(TextRenderer text, InterfaceMesh mesh, IconSet icons, Log log)
     {
         _text = text;
+        _icons = icons;
         _mesh = mesh;
         _painter = new Painter2D(mesh);
         _log = log;
@@ -105,6 +108,7 @@ sealed class CanvasRenderer
         float fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (image.Sprite is { } sprite && image.Fill != FillMethod.Radial)
         {
+            if (_icons.TryGetGlyph(sprite, out int glyph) && _text.DrawIcon(_mesh, glyph, min, max, turn, color)) return;
             if (_painter.Sprite(sprite, min, max, turn, color)) return;
             if (_unknownSprites.Add(sprite)) _log.Warning($"No picture named '{sprite}'; '{image.Name}' draws a plain shape");
         }

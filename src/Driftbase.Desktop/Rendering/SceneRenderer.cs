@@ -28,12 +28,14 @@ sealed class SceneRenderer : IDisposable
     readonly CanvasRenderer _canvas;
     readonly List<MeshRenderer> _outlined = new();
 
-    public SceneRenderer(GameHost host, string fontPath)
+    /// <param name="iconFontPath">The icon font; the icons the game registered by now are loaded from it.</param>
+    public SceneRenderer(GameHost host, string fontPath, string iconFontPath)
     {
         _host = host;
-        _text = new TextRenderer(fontPath);
+        var icons = host.GetSystem<IconSet>();
+        _text = new TextRenderer(fontPath, iconFontPath, icons.Glyphs);
         _interface = new InterfaceMesh(_text.Texture);
-        _canvas = new CanvasRenderer(_text, _interface, host.Log);
+        _canvas = new CanvasRenderer(_text, _interface, icons, host.Log);
     }
 
     /// <summary>Replaces the quality level's profile, to measure one saving at a time.</summary>

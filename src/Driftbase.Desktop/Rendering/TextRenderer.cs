@@ -26,12 +26,14 @@ sealed class TextBlock
 }
 
 /// <summary>
-/// Draws text in the shipped font. Strings are decoded, wrapped and measured only when they change;
-/// each frame lays the cached codepoints into the interface mesh, so drawing allocates nothing.
+/// Draws text in the shipped font, and icons from the shipped icon font; both fonts' glyphs share one
+/// texture, so the whole interface is one draw. Strings are decoded, wrapped and measured only when they
+/// change; each frame lays the cached codepoints into the interface mesh, so drawing allocates nothing.
 /// </summary>
 sealed unsafe class TextRenderer : IDisposable
 {
     const int BaseSize = 72;
+    const int GlyphPadding = 4;
     const float LineSpacing = 1.12f;
     const int KeepUnseenFrames = 120;
 
@@ -43,14 +45,86 @@ sealed unsafe class TextRenderer : IDisposable
     readonly List<int> _scratch = new();
     long _frame;
 
-    public TextRenderer(string fontPath)
+    readonly HashSet<int> _icons;
+
+    public TextRenderer(string fontPath, string iconFontPath, IEnumerable<int> icons)
     {
-        var codepoints = Codepoints();
-        _font = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(_font) || _font.Texture.Id == Rlgl.GetTextureIdDefault())
-            throw new InvalidOperationException($"The font '{fontPath}' could not be loaded");
+        var text = Codepoints();
+        var iconGlyphs = icons.ToArray();
+        _icons = new HashSet<int>(iconGlyphs);
+        var a = LoadGlyphs(fontPath, text);
+        var b = iconGlyphs.Length > 0 ? LoadGlyphs(iconFontPath, iconGlyphs) : null;
+        int count = text.Length + iconGlyphs.Length;
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        for (int i = 0; i < text.Length; i++) glyphs[i] = a[i];
+        for (int i = 0; i < iconGlyphs.Length; i++) glyphs[text.Length + i] = b[i];
+        Raylib.MemFree(a); // the glyphs' pictures now belong to the merged list
+        if (b is not null) Raylib.MemFree(b);
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, BaseSize, GlyphPadding, 0);
+        _font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        Raylib.UnloadImage(atlas);
+        if (_font.Texture.Id == 0 || _font.Texture.Id == Rlgl.GetTextureIdDefault())
+            throw new InvalidOperationException($"The fonts '{fontPath}' and '{iconFontPath}' could not be laid out");
         Raylib.GenTextureMipmaps(ref _font.Texture);
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+    }
+
+    static GlyphInfo* LoadGlyphs(string path, int[] codepoints)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidOperationException($"The font '{path}' could not be read: {ex.Message}", ex);
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(file, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        if (glyphs is null) throw new InvalidOperationException($"The font '{path}' could not be loaded");
+        return glyphs;
+    }
+
+    /// <summary>
+    /// Lays an icon's glyph into <paramref name="mesh"/>, as large as fits the box and centred in it;
+    /// false for a glyph the icon font was not loaded with.
+    /// </summary>
+    public bool DrawIcon(InterfaceMesh mesh, int glyph, Vector2 min, Vector2 max, in Matrix3x2 toScreen, RColor color)
+    {
+        if (!_icons.Contains(glyph)) return false;
+        var g = Glyph(glyph);
+        if (!mesh.Fits(4)) return true;
+        float pad = _font.GlyphPadding;
+        var ink = g.Size - new Vector2(2 * pad); // the glyph's own extent, without the padding round it
+        var box = max - min;
+        if (ink.X <= 0 || ink.Y <= 0 || box.X <= 0 || box.Y <= 0) return true;
+        float scale = MathF.Min(box.X / ink.X, box.Y / ink.Y);
+        var size = g.Size * scale;
+        var from = (min + max - size) * 0.5f;
+        Quad(mesh, from, from + size, g, color, toScreen);
+        return true;
+    }
+
+    static void Quad(InterfaceMesh mesh, Vector2 min, Vector2 max, in GlyphQuad g, RColor color, in Matrix3x2 toScreen)
+    {
+        int v = mesh.Glyph(Vector2.Transform(min, toScreen), g.UvMin, color);
+        mesh.Glyph(Vector2.Transform(new Vector2(max.X, min.Y), toScreen), new Vector2(g.UvMax.X, g.UvMin.Y), color);
+        mesh.Glyph(Vector2.Transform(max, toScreen), g.UvMax, color);
+        mesh.Glyph(Vector2.Transform(new Vector2(min.X, max.Y), toScreen), new Vector2(g.UvMin.X, g.UvMax.Y), color);
+        mesh.Triangle(v, v + 1, v + 2);
+        mesh.Triangle(v, v + 2, v + 3);
     }
 
     /// <summary>Latin text, the usual punctuation and a few symbols a game shows.</summary>
@@ -207,17 +281,7 @@ sealed unsafe class TextRenderer : IDisposable
             if (g.Visible && mesh.Fits(4))
             {
                 var min = new Vector2(x, pos.Y) + g.Offset * scale;
-                var max = min + g.Size * scale;
-                var a = Vector2.Transform(min, toScreen);
-                var b = Vector2.Transform(new Vector2(max.X, min.Y), toScreen);
-                var c = Vector2.Transform(max, toScreen);
-                var d = Vector2.Transform(new Vector2(min.X, max.Y), toScreen);
-                int v = mesh.Glyph(a, g.UvMin, color);
-                mesh.Glyph(b, new Vector2(g.UvMax.X, g.UvMin.Y), color);
-                mesh.Glyph(c, g.UvMax, color);
-                mesh.Glyph(d, new Vector2(g.UvMin.X, g.UvMax.Y), color);
-                mesh.Triangle(v, v + 1, v + 2);
-                mesh.Triangle(v, v + 2, v + 3);
+                Quad(mesh, min, min + g.Size * scale, g, color, toScreen);
             }
             x += Advance(cp) * scale + spacing;
         }
