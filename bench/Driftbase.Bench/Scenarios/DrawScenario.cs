@@ -40,18 +40,9 @@ public sealed class DrawScenario : IScenario
             output.WriteLine($"screen: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
             using var bare = new BareDraw();
 
-            // The heap setting cannot be taken back, so the frames without it come first. One host at a
-            // time: the game's managers are one per process.
-            var untuned = new Dictionary<string, FrameSample>();
-            foreach (var (name, sceneName) in Scenes)
-            {
-                using var scene = new WindowedScene(sceneName);
-                untuned[name + "_low"] = scene.Measure(RenderProfile.Low);
-                untuned[name + "_medium"] = scene.Measure(RenderProfile.Medium);
-            }
             output.WriteLine($"heap_kept_grown: {NativeHeap.KeepGrown()}");
-
             var levels = new QualitySettings().Names;
+            // One host at a time: the game's managers are one per process.
             foreach (var (name, sceneName) in Scenes)
             {
                 using var scene = new WindowedScene(sceneName);
@@ -60,18 +51,19 @@ public sealed class DrawScenario : IScenario
                     string prefix = $"{name}_{levels[level].ToLowerInvariant()}.";
                     var (sample, floor) = scene.MeasureLevel(level, bare);
                     sample.Print(output, prefix);
-                    if (untuned.TryGetValue(name + "_" + levels[level].ToLowerInvariant(), out var heapDefault))
-                        Undone(output, prefix, "heap_default", heapDefault, sample);
                     Print(output, $"{prefix}triangles", scene.Triangles);
                     Print(output, $"{prefix}interface_triangles", scene.InterfaceTriangles);
                     Print(output, $"{prefix}bare_draw_frame_ms_median", floor.MedianMs);
                     Print(output, $"{prefix}ratio_vs_bare_draw", sample.MedianMs / floor.MedianMs);
-                    if (level != 0) continue;
+                    if (level == 2) continue;
 
-                    // Each saving at Low undone on its own: what it is worth.
-                    Undone(output, prefix, "smoothing", scene.Measure(RenderProfile.Low with { Smoothing = true }), sample);
-                    Undone(output, prefix, "cloudy_sky", scene.Measure(RenderProfile.Low with { CloudySky = true }), sample);
-                    Undone(output, prefix, "fine_detail", scene.Measure(RenderProfile.Low with { Detail = DetailRule.Fine }), sample);
+                    // Each saving undone on its own, in turns with the level as it is: what it is worth.
+                    var profile = RenderProfile.ForLevel(level);
+                    Undone(output, prefix, "heap_default", scene.InTurnsWithHeap(profile));
+                    if (level != 0) continue;
+                    Undone(output, prefix, "smoothing", scene.InTurns(profile, profile with { Smoothing = true }));
+                    Undone(output, prefix, "cloudy_sky", scene.InTurns(profile, profile with { CloudySky = true }));
+                    Undone(output, prefix, "fine_detail", scene.InTurns(profile, profile with { Detail = DetailRule.Fine }));
                     Print(output, $"{prefix}with_fine_detail.triangles", scene.Triangles);
                 }
             }
@@ -85,8 +77,10 @@ public sealed class DrawScenario : IScenario
     static void Print(TextWriter output, string name, double value) =>
         output.WriteLine($"{name}: {value.ToString(value == Math.Floor(value) ? "F0" : "F4", CultureInfo.InvariantCulture)}");
 
-    static void Undone(TextWriter output, string prefix, string what, FrameSample undone, FrameSample kept)
+    static void Undone(TextWriter output, string prefix, string what, (FrameSample Kept, FrameSample Undone) pair)
     {
+        var (kept, undone) = pair;
+        Print(output, $"{prefix}kept_for_{what}.frame_ms_median", kept.MedianMs);
         Print(output, $"{prefix}with_{what}.frame_ms_median", undone.MedianMs);
         Print(output, $"{prefix}with_{what}.frame_ms_p99", undone.P99Ms);
         Print(output, $"{prefix}without_{what}.saves_ms", undone.MedianMs - kept.MedianMs);
@@ -135,10 +129,28 @@ public sealed class DrawScenario : IScenario
             return samples;
         }
 
-        public FrameSample Measure(RenderProfile profile)
+        /// <summary>Frames drawn with <paramref name="kept"/> and with <paramref name="undone"/>, in turns.</summary>
+        public (FrameSample Kept, FrameSample Undone) InTurns(RenderProfile kept, RenderProfile undone)
+        {
+            var samples = SteadyState.InTurns(() => FrameWith(kept), () => FrameWith(undone), Frames);
+            _renderer.ForcedProfile = null;
+            return samples;
+        }
+
+        /// <summary>Frames with the heap kept grown and with glibc's usual trimming, in turns.</summary>
+        public (FrameSample Kept, FrameSample Undone) InTurnsWithHeap(RenderProfile profile)
+        {
+            var samples = SteadyState.InTurns(() => { NativeHeap.KeepGrown(); FrameWith(profile); },
+                () => { NativeHeap.UseDefaults(); FrameWith(profile); }, Frames);
+            NativeHeap.KeepGrown();
+            _renderer.ForcedProfile = null;
+            return samples;
+        }
+
+        void FrameWith(RenderProfile profile)
         {
             _renderer.ForcedProfile = profile;
-            return SteadyState.Measure(_frame, Frames);
+            _frame();
         }
 
         public void Dispose()
