@@ -5,6 +5,10 @@ public interface IScenario
 {
     string Name { get; }
     string Description { get; }
+
+    /// <summary>Why the scenario cannot run here (no display, say), or null.</summary>
+    string? Unavailable() => null;
+
     void Run(TextWriter output);
 }
 

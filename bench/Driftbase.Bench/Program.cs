@@ -1,3 +1,4 @@
+using System.Globalization;
 using Driftbase.Bench.Scenarios;
 using Driftbase.Game;
 
@@ -9,7 +10,7 @@ public static class Program
     static readonly IScenario[] Scenarios =
     [
         new RoutinesScenario(),
-        new CustomScenario("physics", "300 mixed bodies falling into a pile, against the bare physics library", PhysicsScenario.Run),
+        new PhysicsScenario(),
         new SceneScenario("menu", "the idle main menu with its turning carousel", MainMenuScene.Name),
         new SceneScenario("base", "the base scene with the run-wide managers, HUD and avatar", Map2Scene.Name),
         new AvatarScenario(),
@@ -21,9 +22,10 @@ public static class Program
         new SeedsScenario(),
         new FirefightScenario(),
         new NavScenario(),
+        new DrawScenario(),
     ];
 
-    const string Usage = "usage: Driftbase.Bench SCENARIO [--minutes N | --agents N]";
+    const string Usage = "usage: Driftbase.Bench SCENARIO [--minutes N | --agents N | --bodies N]";
 
     public static int Main(string[] args)
     {
@@ -39,32 +41,44 @@ public static class Program
             Console.Error.WriteLine($"Unknown scenario '{args[0]}'. Known: {string.Join(", ", Scenarios.Select(s => s.Name))}");
             return 2;
         }
-        if (args.Length > 1 && !ApplyMinutes(scenario, args) && !ApplyAgents(scenario, args))
+        if (args.Length > 1 && !ApplyOption(scenario, args))
         {
             Console.Error.WriteLine(Usage);
             Console.Error.WriteLine("  --minutes takes a positive number of game minutes and only the soak and seeds scenarios read it");
             Console.Error.WriteLine("  --agents takes a whole number from 1 to 1000 and only the nav scenario reads it");
+            Console.Error.WriteLine("  --bodies takes a whole number from 1 to 5000 and only the physics scenario reads it");
+            return 2;
+        }
+        if (scenario.Unavailable() is { } why)
+        {
+            Console.Error.WriteLine($"The {scenario.Name} scenario cannot run here: {why}");
             return 2;
         }
         scenario.Run(Console.Out);
         return 0;
     }
 
-    static bool ApplyAgents(IScenario scenario, string[] args)
+    static bool ApplyOption(IScenario scenario, string[] args)
     {
-        if (scenario is not NavScenario nav || args.Length != 3 || args[1] != "--agents") return false;
-        if (!int.TryParse(args[2], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int agents)
-            || agents < 1 || agents > 1000) return false;
-        nav.Agents = agents;
-        return true;
+        if (args.Length != 3) return false;
+        switch (args[1], scenario)
+        {
+            case ("--minutes", ITimedScenario timed):
+                if (!float.TryParse(args[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float minutes)
+                    || !(minutes > 0f) || float.IsInfinity(minutes)) return false;
+                timed.Minutes = minutes;
+                return true;
+            case ("--agents", NavScenario nav) when WholeNumber(args[2], 1000) is { } agents:
+                nav.Agents = agents;
+                return true;
+            case ("--bodies", PhysicsScenario physics) when WholeNumber(args[2], 5000) is { } bodies:
+                physics.Bodies = bodies;
+                return true;
+            default:
+                return false;
+        }
     }
 
-    static bool ApplyMinutes(IScenario scenario, string[] args)
-    {
-        if (scenario is not ITimedScenario timed || args.Length != 3 || args[1] != "--minutes") return false;
-        if (!float.TryParse(args[2], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float minutes)
-            || !(minutes > 0f) || float.IsInfinity(minutes)) return false;
-        timed.Minutes = minutes;
-        return true;
-    }
+    static int? WholeNumber(string text, int most) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= most ? n : null;
 }

@@ -15,6 +15,11 @@ sealed class FrameStats
     int _count;
     bool _drawn;
     long _last = Stopwatch.GetTimestamp();
+    readonly long _warm = Stopwatch.GetTimestamp() + (long)(WarmupSeconds * Stopwatch.Frequency);
+    int _steadyFrom = -1;
+
+    /// <summary>Long enough for shaders, fonts and the runtime's recompiled code to be in place.</summary>
+    const double WarmupSeconds = 2.0;
 
     /// <summary>
     /// Call once per frame, after the frame is shown: <paramref name="logicTicks"/> is the game's share,
@@ -32,6 +37,7 @@ sealed class FrameStats
         _allocated[i] = allocated - _lastAllocated;
         _lastAllocated = allocated;
         _last = now;
+        if (_steadyFrom < 0 && now >= _warm) _steadyFrom = _count;
     }
 
     static float Ms(long ticks) => (float)(ticks * 1000.0 / Stopwatch.Frequency);
@@ -52,7 +58,16 @@ sealed class FrameStats
         Array.Sort(submit);
         string line = $"{_count} frames; frame ms median {frame[frame.Length / 2]:F2}, p99 {frame[(int)(frame.Length * 0.99)]:F2}; " +
                       $"logic ms median {logic[logic.Length / 2]:F3}, p99 {logic[(int)(logic.Length * 0.99)]:F3}; " +
-                      $"allocated {bytes / (n - from):F0} bytes a frame";
+                      $"allocated {bytes / (n - from):F0} bytes a frame{Steady()}";
         return _drawn ? line + $"; draw submit ms median {submit[submit.Length / 2]:F2}" : line;
+    }
+
+    /// <summary>Allocation once warmed up, when the run went on long enough to tell.</summary>
+    string Steady()
+    {
+        if (_steadyFrom < 0 || _count > Capacity || _count - _steadyFrom < 30) return "";
+        double bytes = 0;
+        for (int i = _steadyFrom; i < _count; i++) bytes += _allocated[i];
+        return $" ({bytes / (_count - _steadyFrom):F1} once warmed up)";
     }
 }

@@ -19,11 +19,13 @@ static class WindowRun
     const string Title = "Driftbase";
     const float MaxFrameTime = 0.1f;
 
-    static string FontPath => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "Comfortaa-Bold.ttf");
+    public static string FontPath => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "Comfortaa-Bold.ttf");
+    public static string IconFontPath => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "ForkAwesome.ttf");
 
     public static int Run(GameHost host, LaunchOptions options, string scene, InputReplay? replay)
     {
         var log = host.Log;
+        NativeHeap.KeepGrown();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // A replay opens at the recorded window size, so its interface lays out as it did.
@@ -39,7 +41,7 @@ static class WindowRun
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's pause panel
             Raylib.SetWindowMinSize(320, 180);
             if (options.Fullscreen) FillScreen();
-            using var renderer = new SceneRenderer(host, FontPath);
+            using var renderer = new SceneRenderer(host, FontPath, IconFontPath);
             using var sound = new SoundOutput(log);
             host.GetSystem<LocalHaptics>().Pulsed += pulse => HapticFlash.Show(host, pulse);
             if (replay is null) host.Input.Source = options.Bot ? GameEntry.CreateBot(host) : new DeviceInput();
@@ -114,7 +116,7 @@ static class WindowRun
         }
         if (replay is not null) host.Log.Info($"Replay ended after {replay.Played} of {replay.Length} frames");
         host.Log.Info($"Window closed in scene '{host.Scenes.Active.Name}': {stats.Summary()}; " +
-                      $"last frame {renderer.MeshesDrawn} meshes, {renderer.ShadowsDrawn} shadows, {renderer.ParticlesDrawn} particles");
+                      $"last frame {renderer.MeshesDrawn} meshes in {renderer.DrawCalls} draws, {renderer.ShadowsDrawn} shadows, {renderer.ParticlesDrawn} particles");
         return 0;
     }
 

@@ -1,4 +1,5 @@
 using Driftbase.Platform.Core;
+using Driftbase.Platform.UI;
 
 namespace Driftbase.Game;
 
@@ -17,6 +18,7 @@ public static class GameEntry
         host.Scenes.Register(BootScene, BootLoaderScene.Build);
         host.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         host.Scenes.Register(Map2Scene.Name, Map2Scene.Build);
+        IconGlyphs.Register(host.GetSystem<IconSet>());
     }
 
     /// <summary>The game's layers are named, and every scene, whichever loads first, starts with the run-wide managers in place.</summary>

@@ -19,7 +19,6 @@ public sealed class FirefightScenario : FrameScenario
 
     public override string Name => "firefight";
     public override string Description => "100 shots in flight, 20 barrels going off in turn, 30 ragdolls thrown and getting up";
-    protected override TimeSpan WarmupTime => TimeSpan.FromSeconds(2.5);
     protected override int WarmupFrames => 600;
 
     readonly List<Ragdoll> _ragdolls = new();

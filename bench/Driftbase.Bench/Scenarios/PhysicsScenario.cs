@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Physics;
@@ -10,18 +11,25 @@ using Jitter2.LinearMath;
 namespace Driftbase.Bench;
 
 /// <summary>
-/// Scenario "physics": 300 boxes, spheres and capsules fall into a pile on a ground box. Our layer (a
-/// headless host with one object per body) and the bare physics library step the same bodies, frame by
-/// frame in turn, so both see the same machine state. Frame figures are our host's; the ratio compares
-/// the time of our frames with the library's time for the same physics steps.
+/// Scenario "physics": boxes, spheres and capsules (300 unless <c>--bodies N</c>) fall into a pile on a
+/// ground walled in so nothing rolls away. Our layer (a headless host with one object per body) and the
+/// bare physics library build the same bodies in the same order and step them frame by frame in turn, so
+/// both see the same machine state. Frame figures are our host's; the ratio compares the time of our
+/// frames with the library's time for the same physics steps.
 /// </summary>
-public static class PhysicsScenario
+public sealed class PhysicsScenario : IScenario
 {
-    const int Bodies = 300;
+    public const int DefaultBodies = 300;
     const int ActiveFrames = 300;
     const int Rounds = 3;
     const int SettleFramesMax = 1800;
-    const int AllocFrames = 300;
+    const int SettledFrames = 300;
+    const float GroundHalf = 15f, WallHeight = 3f;
+
+    public string Name => "physics";
+    public string Description => $"{DefaultBodies} mixed bodies falling into a pile, against the bare physics library (--bodies N)";
+
+    public int Bodies { get; set; } = DefaultBodies;
 
     enum Kind { Box, Sphere, Capsule }
 
@@ -35,66 +43,96 @@ public static class PhysicsScenario
         return new Vector3(cell % 6 * 1.05f - 2.6f + shift, 1f + layer * 1.1f, cell / 6 * 1.05f - 2.6f + shift);
     }
 
-    public static void Run(TextWriter output)
+    /// <summary>The ground and four walls round it: centre and size.</summary>
+    static IEnumerable<(Vector3 Centre, Vector3 Size)> Statics()
     {
-        // Warm both paths up so the measured rounds run compiled code.
-        using (var warm = new Ours())
+        yield return (new Vector3(0, -0.5f, 0), new Vector3(GroundHalf * 2, 1, GroundHalf * 2));
+        foreach (var (x, z) in new[] { (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f) })
         {
-            var raw = new Raw();
-            for (int f = 0; f < 120; f++)
+            var centre = new Vector3(x * (GroundHalf + 0.5f), WallHeight * 0.5f, z * (GroundHalf + 0.5f));
+            var size = x != 0 ? new Vector3(1, WallHeight, GroundHalf * 2 + 2) : new Vector3(GroundHalf * 2 + 2, WallHeight, 1);
+            yield return (centre, size);
+        }
+    }
+
+    public void Run(TextWriter output)
+    {
+        // Whole rounds until the runtime has replaced its first compiled code.
+        var until = Stopwatch.GetTimestamp() + (long)(SteadyState.Warmup.TotalSeconds * Stopwatch.Frequency);
+        while (Stopwatch.GetTimestamp() < until)
+        {
+            using var warm = new Ours(Bodies);
+            using var raw = new Raw(Bodies);
+            for (int f = 0; f < 60; f++)
             {
                 warm.Frame(out int steps);
                 raw.Step(steps);
             }
-            raw.Dispose();
         }
 
-        var frames = new List<double>(ActiveFrames * Rounds);
+        var frames = new double[ActiveFrames * Rounds];
         double ours = 0, bare = 0;
-        long allocPerFrame = 0;
-        int bodies = 0;
+        long oursAlloc = 0, rawAlloc = 0;
+        int awakeOurs = 0, awakeRaw = 0, offGround = 0, bodies = 0;
+        double settledAlloc = 0;
         for (int round = 0; round < Rounds; round++)
         {
-            using var scene = new Ours();
-            using var raw = new Raw();
+            using var scene = new Ours(Bodies);
+            using var raw = new Raw(Bodies);
             for (int f = 0; f < ActiveFrames; f++)
             {
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
                 double ms = scene.Frame(out int steps);
-                frames.Add(ms);
-                ours += ms;
+                long a1 = GC.GetAllocatedBytesForCurrentThread();
                 bare += raw.Step(steps);
+                rawAlloc += GC.GetAllocatedBytesForCurrentThread() - a1;
+                oursAlloc += a1 - a0;
+                frames[round * ActiveFrames + f] = ms;
+                ours += ms;
             }
+            awakeOurs += scene.Awake;
+            awakeRaw += raw.Awake;
             if (round < Rounds - 1) continue;
 
             for (int f = 0; f < SettleFramesMax && scene.Awake > 0; f++) scene.Frame(out _);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int f = 0; f < AllocFrames; f++) scene.Frame(out _);
-            allocPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / AllocFrames;
+            for (int f = 0; f < SettledFrames; f++) scene.Frame(out _);
+            settledAlloc = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)SettledFrames;
             bodies = scene.Count;
+            offGround = scene.OffGround;
         }
 
-        frames.Sort();
-        output.WriteLine($"frame_ms_median: {Percentile(frames, 0.5):F3}");
-        output.WriteLine($"frame_ms_p99: {Percentile(frames, 0.99):F3}");
-        output.WriteLine($"alloc_bytes_per_frame: {allocPerFrame}");
+        var active = SteadyState.FromTimes(frames, oursAlloc);
+        var c = CultureInfo.InvariantCulture;
+        output.WriteLine($"scenario: {Name}");
+        output.WriteLine($"frame_ms_median: {active.MedianMs.ToString("F3", c)}");
+        output.WriteLine($"frame_ms_p99: {active.P99Ms.ToString("F3", c)}");
+        output.WriteLine($"alloc_bytes_per_frame: {settledAlloc.ToString("F3", c)}");
+        output.WriteLine($"alloc_bytes_per_frame_active: {active.AllocBytesPerFrame.ToString("F3", c)}");
+        output.WriteLine($"raw_alloc_bytes_per_frame_active: {(rawAlloc / (double)frames.Length).ToString("F3", c)}");
         output.WriteLine($"bodies: {bodies}");
-        output.WriteLine($"ratio_vs_raw_jitter: {ours / bare:F3}");
+        output.WriteLine($"off_ground: {offGround}");
+        output.WriteLine($"awake_after_active_frames: {awakeOurs / Rounds}");
+        output.WriteLine($"raw_awake_after_active_frames: {awakeRaw / Rounds}");
+        output.WriteLine($"ratio_vs_raw_jitter: {(ours / bare).ToString("F3", c)}");
     }
-
-    static double Percentile(List<double> sorted, double p) => sorted[Math.Min(sorted.Count - 1, (int)(p * sorted.Count))];
 
     /// <summary>The scene through our layer: a headless host, one object per body.</summary>
     sealed class Ours : IDisposable
     {
         readonly GameHost _host = new();
-        readonly List<Rigidbody> _bodies = new(Bodies);
+        readonly List<Rigidbody> _bodies;
 
-        public Ours()
+        public Ours(int count)
         {
-            var ground = _host.CreateObject("Ground");
-            ground.Transform.Position = new Vector3(0, -0.5f, 0);
-            ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(30, 1, 30));
-            for (int i = 0; i < Bodies; i++)
+            _bodies = new List<Rigidbody>(count);
+            foreach (var (centre, size) in Statics())
+            {
+                var wall = _host.CreateObject("Static");
+                wall.Transform.Position = centre;
+                wall.AddComponent<BoxCollider>(c => c.Size = size);
+            }
+            for (int i = 0; i < count; i++)
             {
                 var o = _host.CreateObject("Body");
                 o.Transform.Position = Start(i);
@@ -116,16 +154,9 @@ public static class PhysicsScenario
 
         public int Count => _host.GetSystem<PhysicsWorld>().BodyCount;
 
-        public int Awake
-        {
-            get
-            {
-                int awake = 0;
-                foreach (var b in _bodies)
-                    if (!b.IsSleeping) awake++;
-                return awake;
-            }
-        }
+        public int Awake => _bodies.Count(b => !b.IsSleeping);
+
+        public int OffGround => _bodies.Count(b => b.Transform.Position.Y < -1f);
 
         public double Frame(out int steps)
         {
@@ -144,29 +175,44 @@ public static class PhysicsScenario
     sealed class Raw : IDisposable
     {
         readonly World _world = new() { SolveMode = SolveMode.Deterministic };
+        readonly List<RigidBody> _bodies;
 
-        public Raw()
+        /// <summary>
+        /// In the order our layer builds them: bodies as their components wake, then at the first step the
+        /// static colliders, then each body's shapes.
+        /// </summary>
+        public Raw(int count)
         {
-            var ground = _world.CreateRigidBody();
-            ground.AddShape(new BoxShape(30, 1, 30), MassInertiaUpdateMode.Preserve);
-            ground.MotionType = MotionType.Static;
-            ground.Position = new JVector(0, -0.5f, 0);
+            _bodies = new List<RigidBody>(count);
             float angularDamping = 1f - 1f / (1f + 0.05f * GameTime.DefaultFixedDeltaTime);
-            for (int i = 0; i < Bodies; i++)
+            for (int i = 0; i < count; i++)
             {
                 var body = _world.CreateRigidBody();
-                body.AddShape(KindOf(i) switch
+                body.Damping = (0f, angularDamping);
+                var at = Start(i);
+                body.Position = new JVector(at.X, at.Y, at.Z);
+                _bodies.Add(body);
+            }
+            foreach (var (centre, size) in Statics())
+            {
+                var wall = _world.CreateRigidBody();
+                wall.MotionType = MotionType.Static;
+                wall.AddShape(new BoxShape(size.X, size.Y, size.Z), MassInertiaUpdateMode.Preserve);
+                wall.Position = new JVector(centre.X, centre.Y, centre.Z);
+            }
+            for (int i = 0; i < count; i++)
+            {
+                _bodies[i].AddShape(KindOf(i) switch
                 {
                     Kind.Box => new BoxShape(0.8f),
                     Kind.Sphere => new SphereShape(0.4f),
                     _ => new CapsuleShape(0.3f, 0.4f),
-                });
-                body.SetMassInertia(1f);
-                body.Damping = (0f, angularDamping);
-                var at = Start(i);
-                body.Position = new JVector(at.X, at.Y, at.Z);
+                }, MassInertiaUpdateMode.Preserve);
+                _bodies[i].SetMassInertia(1f);
             }
         }
+
+        public int Awake => _bodies.Count(b => b.IsActive);
 
         public double Step(int steps)
         {

@@ -72,7 +72,7 @@ public sealed class SoakScenario : ITimedScenario
         output.WriteLine($"minutes: {Minutes.ToString(c)}");
         output.WriteLine($"frame_ms_median: {Ms(ticks[frames / 2]).ToString("F4", c)}");
         output.WriteLine($"frame_ms_p99: {Ms(ticks[(int)(frames * 0.99)]).ToString("F4", c)}");
-        output.WriteLine($"alloc_bytes_per_frame: {(allocated / (double)frames).ToString("F1", c)}");
+        output.WriteLine($"alloc_bytes_per_frame: {(allocated / (double)frames).ToString("F3", c)}");
         output.WriteLine($"objects_start: {objectsStart}");
         output.WriteLine($"objects_most: {objectsMost}");
         output.WriteLine($"objects_end: {host.Objects.Count}");

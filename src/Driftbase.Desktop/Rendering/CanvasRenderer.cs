@@ -13,22 +13,30 @@ namespace Driftbase.Desktop.Rendering;
 /// Draws the interface over the scene in the order the pointer is routed: canvases by sort order, each
 /// laid out by <see cref="RectLayout"/>; active objects only, parents before children in order, group
 /// alpha multiplied down. A turned element turns about its pivot, with everything under it. Images are
-/// rounded or partly filled shapes or named pictures; texts use the shipped font.
+/// rounded or partly filled shapes, icons the game registered (drawn from the icon font) or named shapes;
+/// texts use the shipped font.
 /// </summary>
 sealed class CanvasRenderer
 {
     static readonly RColor TextShadow = new((byte)20, (byte)30, (byte)60, (byte)255);
 
-    readonly Painter2D _painter = new();
+    readonly InterfaceMesh _mesh;
+    readonly Painter2D _painter;
     readonly TextRenderer _text;
     readonly HashSet<string> _unknownSprites = new(StringComparer.Ordinal);
+    readonly IconSet _icons;
     readonly Log _log;
 
-    public CanvasRenderer(TextRenderer text, Log log)
+    public CanvasRenderer(TextRenderer text, InterfaceMesh mesh, IconSet icons, Log log)
     {
         _text = text;
+        _icons = icons;
+        _mesh = mesh;
+        _painter = new Painter2D(mesh);
         _log = log;
     }
+
+    public Painter2D Painter => _painter;
 
     /// <summary>Canvases in drawing order (nested canvases are drawn as canvases of their own).</summary>
     public void Draw(IReadOnlyList<Canvas> canvases, Vector2 screen)
@@ -100,6 +108,7 @@ sealed class CanvasRenderer
         float fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (image.Sprite is { } sprite && image.Fill != FillMethod.Radial)
         {
+            if (_icons.TryGetGlyph(sprite, out int glyph) && _text.DrawIcon(_mesh, glyph, min, max, turn, color)) return;
             if (_painter.Sprite(sprite, min, max, turn, color)) return;
             if (_unknownSprites.Add(sprite)) _log.Warning($"No picture named '{sprite}'; '{image.Name}' draws a plain shape");
         }
@@ -153,14 +162,8 @@ sealed class CanvasRenderer
         // Laid out in canvas units, then scaled, turned and placed on the screen by the device's transform.
         var box = rect.Size / unit;
         var block = _text.Layout(text, text.Version, text.Value, text.FontSize, box.X);
-        float angle = MathF.Atan2(turn.M12, turn.M11) * MathEx.Rad2Deg;
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(turn.M31, turn.M32, 0f);
-        Rlgl.Rotatef(angle, 0f, 0f, 1f);
-        Rlgl.Translatef(rect.X, rect.Y, 0f);
-        Rlgl.Scalef(unit.X, unit.Y, 1f);
-        _text.Draw(block, Vector2.Zero, box, text.Align, color, TextShadow with { A = (byte)(color.A * 0.35f) });
-        Rlgl.PopMatrix();
+        var toScreen = Matrix3x2.CreateScale(unit) * Matrix3x2.CreateTranslation(rect.X, rect.Y) * turn;
+        _text.Draw(_mesh, block, Vector2.Zero, box, text.Align, color, TextShadow with { A = (byte)(color.A * 0.35f) }, toScreen);
     }
 
     /// <summary>A text over the scene at a screen point, in screen pixels.</summary>
@@ -171,6 +174,7 @@ sealed class CanvasRenderer
         foreach (var w in block.LineWidths) width = MathF.Max(width, w);
         var boxSize = new Vector2(width, block.Height);
         var tint = Space.ToDevice(color);
-        _text.Draw(block, centre - boxSize * 0.5f, boxSize, TextAlign.Center, tint, TextShadow with { A = (byte)(tint.A * 0.6f) });
+        _text.Draw(_mesh, block, centre - boxSize * 0.5f, boxSize, TextAlign.Center, tint, TextShadow with { A = (byte)(tint.A * 0.6f) },
+            Matrix3x2.Identity);
     }
 }

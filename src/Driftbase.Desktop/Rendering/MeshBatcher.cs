@@ -13,7 +13,8 @@ namespace Driftbase.Desktop.Rendering;
 sealed unsafe class MeshBatcher : IDisposable
 {
     const int ShapeCount = (int)Shape.Plane + 1;
-    const int Slots = ShapeCount * 2;
+    const int Details = (int)MeshDetail.High + 1;
+    const int Slots = ShapeCount * Details;
 
     readonly Mesh[] _meshes = new Mesh[Slots];
     readonly InstanceList[] _opaque = NewLists();
@@ -39,15 +40,21 @@ sealed unsafe class MeshBatcher : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         for (int i = 0; i < ShapeCount; i++)
-        {
-            _meshes[Slot((Shape)i, MeshDetail.Low)] = Upload(PrimitiveGeometry.Build((Shape)i, MeshDetail.Low));
-            _meshes[Slot((Shape)i, MeshDetail.High)] = Upload(PrimitiveGeometry.Build((Shape)i, MeshDetail.High));
-        }
+        for (int d = 0; d < Details; d++)
+            _meshes[Slot((Shape)i, (MeshDetail)d)] = Upload(PrimitiveGeometry.Build((Shape)i, (MeshDetail)d));
     }
 
     public int InstanceCount { get; private set; }
 
-    static int Slot(Shape shape, MeshDetail detail) => (int)shape * 2 + (int)detail;
+    /// <summary>Triangles sent since <see cref="Clear"/>, every pass counted.</summary>
+    public int TriangleCount { get; private set; }
+
+    /// <summary>Instanced draws since <see cref="Clear"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Flat-sided shapes are the same at every detail, so they share one list and one draw.</summary>
+    static int Slot(Shape shape, MeshDetail detail) =>
+        (int)shape * Details + (shape is Shape.Box or Shape.Plane ? 0 : (int)detail);
 
     static InstanceList[] NewLists()
     {
@@ -61,6 +68,8 @@ sealed unsafe class MeshBatcher : IDisposable
         for (int i = 0; i < Slots; i++) _opaque[i].Count = _seeThrough[i].Count = _rims[i].Count = 0;
         _shadows.Count = 0;
         InstanceCount = 0;
+        TriangleCount = 0;
+        DrawCalls = 0;
     }
 
     public void Add(Shape shape, MeshDetail detail, in Matrix4x4 gameModel, GameColor color, float emission)
@@ -88,8 +97,8 @@ sealed unsafe class MeshBatcher : IDisposable
         return m;
     }
 
-    /// <summary>Draws inside the 3D pass: opaque, rims (back faces of grown copies), shadows, then see-through.</summary>
-    public void Draw(in SceneLighting light)
+    /// <summary>Draws the solid things inside the 3D pass: opaque, then rims (back faces of grown copies).</summary>
+    public void DrawSolid(in SceneLighting light)
     {
         Rlgl.DrawRenderBatchActive();
         _shader.Set(_locLightDir, light.LightDirection);
@@ -107,11 +116,14 @@ sealed unsafe class MeshBatcher : IDisposable
         Rlgl.SetCullFace(0); // front faces culled: only the grown copy's far side shows, as a rim
         DrawLists(_rims);
         Rlgl.SetCullFace(1);
+    }
 
+    /// <summary>Draws what lies over the solid things, inside the 3D pass: shadows, then see-through.</summary>
+    public void DrawOverlays()
+    {
         Rlgl.DisableDepthMask();
         _shader.Set(_locMode, 2f);
-        if (_shadows.Count > 0)
-            Raylib.DrawMeshInstanced(_meshes[Slot(Shape.Plane, MeshDetail.Low)], _material, _shadows.Items, _shadows.Count);
+        DrawList(Slot(Shape.Plane, MeshDetail.Low), _shadows);
         _shader.Set(_locMode, 0f);
         DrawLists(_seeThrough);
         Rlgl.EnableDepthMask();
@@ -119,11 +131,15 @@ sealed unsafe class MeshBatcher : IDisposable
 
     void DrawLists(InstanceList[] lists)
     {
-        for (int i = 0; i < Slots; i++)
-        {
-            var list = lists[i];
-            if (list.Count > 0) Raylib.DrawMeshInstanced(_meshes[i], _material, list.Items, list.Count);
-        }
+        for (int i = 0; i < Slots; i++) DrawList(i, lists[i]);
+    }
+
+    void DrawList(int slot, InstanceList list)
+    {
+        if (list.Count == 0) return;
+        Raylib.DrawMeshInstanced(_meshes[slot], _material, list.Items, list.Count);
+        TriangleCount += _meshes[slot].TriangleCount * list.Count;
+        DrawCalls++;
     }
 
     static Mesh Upload(MeshData data)

@@ -8,12 +8,26 @@ namespace Driftbase.Desktop.Rendering;
 
 /// <summary>
 /// Filled shapes for the interface, built as outlines in an element's own space and mapped to the screen
-/// by its layout transform, so turned and scaled elements draw exactly. Triangles go to the device's batch.
+/// by its layout transform, so turned and scaled elements draw exactly. Triangles go to the interface mesh.
 /// </summary>
-sealed class Painter2D
+sealed class Painter2D(InterfaceMesh mesh)
 {
     const int CornerSegments = 6;
     const int CircleSegments = 40;
+    /// <summary>How far a curve's chords may fall inside it, in pixels.</summary>
+    const float CurveTolerance = 0.2f;
+
+    /// <summary>
+    /// Chords for a full turn of a curve <paramref name="radius"/> across in its own space: enough that
+    /// none falls more than the tolerance inside it on the screen, and never more than <paramref name="most"/>.
+    /// </summary>
+    static int Segments(float radius, in Matrix3x2 toScreen, int most)
+    {
+        float pixels = radius * MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant()));
+        if (pixels <= CurveTolerance * 2f) return 8;
+        int n = (int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - CurveTolerance / pixels));
+        return Math.Clamp(n, 8, most);
+    }
 
     Vector2[] _points = new Vector2[64];
     int _count;
@@ -38,28 +52,23 @@ sealed class Painter2D
         for (int i = 0; i < _count; i++) _screen[i] = Vector2.Transform(_points[i], toScreen);
         var c = Vector2.Transform(centre, toScreen);
         OutwardNormals(c);
+        if (!mesh.Fits(1 + 2 * _count)) return;
 
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        var clear = new RColor(color.R, color.G, color.B, (byte)0);
+        int middle = mesh.Vertex(c, color);
+        int first = middle + 1; // then an edge corner and its fringe corner for each point
         for (int i = 0; i < _count; i++)
         {
-            int j = (i + 1) % _count;
-            var a = _screen[i];
-            var b = _screen[j];
-            Vertex(c, color);
-            Vertex(a, color);
-            Vertex(b, color);
-            var fa = a + _normals[i] * Fringe;
-            var fb = b + _normals[j] * Fringe;
-            var clear = new RColor(color.R, color.G, color.B, (byte)0);
-            Vertex(a, color);
-            Vertex(fa, clear);
-            Vertex(fb, clear);
-            Vertex(a, color);
-            Vertex(fb, clear);
-            Vertex(b, color);
+            mesh.Vertex(_screen[i], color);
+            mesh.Vertex(_screen[i] + _normals[i] * Fringe, clear);
         }
-        Rlgl.End();
+        for (int i = 0; i < _count; i++)
+        {
+            int a = first + 2 * i, b = first + 2 * ((i + 1) % _count);
+            mesh.Triangle(middle, a, b);
+            mesh.Triangle(a, a + 1, b + 1);
+            mesh.Triangle(a, b + 1, b);
+        }
     }
 
     const float Fringe = 1.2f;
@@ -91,12 +100,6 @@ sealed class Painter2D
         return Vector2.Dot(n, (a + b) * 0.5f - centre) < 0 ? -n : n;
     }
 
-    static void Vertex(Vector2 p, RColor c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
-
     public void RoundedRect(Vector2 min, Vector2 max, float radius, in Matrix3x2 toScreen, RColor color)
     {
         var size = max - min;
@@ -112,19 +115,20 @@ sealed class Painter2D
         }
         else
         {
-            Corner(new Vector2(max.X - radius, min.Y + radius), radius, -90f);
-            Corner(new Vector2(max.X - radius, max.Y - radius), radius, 0f);
-            Corner(new Vector2(min.X + radius, max.Y - radius), radius, 90f);
-            Corner(new Vector2(min.X + radius, min.Y + radius), radius, 180f);
+            int steps = Math.Max(1, Segments(radius, toScreen, CornerSegments * 4) / 4);
+            Corner(new Vector2(max.X - radius, min.Y + radius), radius, -90f, steps);
+            Corner(new Vector2(max.X - radius, max.Y - radius), radius, 0f, steps);
+            Corner(new Vector2(min.X + radius, max.Y - radius), radius, 90f, steps);
+            Corner(new Vector2(min.X + radius, min.Y + radius), radius, 180f, steps);
         }
         Fan((min + max) * 0.5f, toScreen, color);
     }
 
-    void Corner(Vector2 centre, float radius, float startDeg)
+    void Corner(Vector2 centre, float radius, float startDeg, int steps)
     {
-        for (int i = 0; i <= CornerSegments; i++)
+        for (int i = 0; i <= steps; i++)
         {
-            float a = (startDeg + 90f * i / CornerSegments) * MathF.PI / 180f;
+            float a = (startDeg + 90f * i / steps) * MathF.PI / 180f;
             Add(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
         }
     }
@@ -137,7 +141,7 @@ sealed class Painter2D
         var centre = (min + max) * 0.5f;
         var half = (max - min) * 0.5f;
         Clear();
-        int steps = Math.Max(2, (int)MathF.Ceiling(CircleSegments * fill));
+        int steps = Math.Max(2, (int)MathF.Ceiling(Segments(MathF.Max(half.X, half.Y), toScreen, CircleSegments) * fill));
         if (fill < 1f) Add(centre);
         // A full turn must not repeat its first point: the closing edge would have no length.
         int last = fill < 1f ? steps : steps - 1;
@@ -227,41 +231,48 @@ sealed class Painter2D
 
     void Ring(Vector2 c, Vector2 h, float inner, in Matrix3x2 toScreen, RColor color)
     {
-        if (color.A == 0) return;
+        int segments = Segments(MathF.Max(h.X, h.Y), toScreen, CircleSegments);
+        if (color.A == 0 || !mesh.Fits(4 * segments)) return;
         var clear = new RColor(color.R, color.G, color.B, (byte)0);
         var centre = Vector2.Transform(c, toScreen);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
-        for (int i = 0; i < CircleSegments; i++)
+        int first = -1; // then, per point: outer edge, inner edge, and the fringes fading out from each
+        for (int i = 0; i < segments; i++)
         {
-            float a0 = 2f * MathF.PI * i / CircleSegments, a1 = 2f * MathF.PI * (i + 1) / CircleSegments;
-            var d0 = new Vector2(MathF.Cos(a0) * h.X, MathF.Sin(a0) * h.Y);
-            var d1 = new Vector2(MathF.Cos(a1) * h.X, MathF.Sin(a1) * h.Y);
-            var o0 = Vector2.Transform(c + d0, toScreen);
-            var o1 = Vector2.Transform(c + d1, toScreen);
-            var i0 = Vector2.Transform(c + d0 * inner, toScreen);
-            var i1 = Vector2.Transform(c + d1 * inner, toScreen);
-            Quad(o0, o1, i1, i0, color, color);
-            // Fringes fading outward from the outer edge and inward from the inner one.
-            Quad(o0, o1, o1 + Away(o1, centre), o0 + Away(o0, centre), color, clear);
-            Quad(i0, i1, i1 - Away(i1, centre), i0 - Away(i0, centre), color, clear);
+            float a = 2f * MathF.PI * i / segments;
+            var d = new Vector2(MathF.Cos(a) * h.X, MathF.Sin(a) * h.Y);
+            var o = Vector2.Transform(c + d, toScreen);
+            var n = Vector2.Transform(c + d * inner, toScreen);
+            int v = mesh.Vertex(o, color);
+            if (first < 0) first = v;
+            mesh.Vertex(n, color);
+            mesh.Vertex(o + Away(o, centre), clear);
+            mesh.Vertex(n - Away(n, centre), clear);
         }
-        Rlgl.End();
+        for (int i = 0; i < segments; i++)
+        {
+            int p = first + 4 * i, q = first + 4 * ((i + 1) % segments);
+            Quad(p, q, q + 1, p + 1);
+            Quad(p, q, q + 2, p + 2);
+            Quad(p + 1, q + 1, q + 3, p + 3);
+        }
     }
 
     static Vector2 Away(Vector2 p, Vector2 centre) => MathEx.NormalizedOrZero(p - centre) * Fringe;
 
-    /// <summary>Two triangles; the first two corners take <paramref name="near"/>, the others <paramref name="far"/>.</summary>
-    static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor near, RColor far)
+    void Quad(int a, int b, int c, int d)
     {
-        Vertex(a, near); Vertex(b, near); Vertex(c, far);
-        Vertex(a, near); Vertex(c, far); Vertex(d, far);
+        mesh.Triangle(a, b, c);
+        mesh.Triangle(a, c, d);
     }
 
     /// <summary>A flat colour over the whole screen.</summary>
-    public static void Screen(Vector2 size, RColor color)
+    public void Screen(Vector2 size, RColor color)
     {
-        if (color.A == 0) return;
-        Raylib.DrawRectangle(0, 0, (int)size.X, (int)size.Y, color);
+        if (color.A == 0 || !mesh.Fits(4)) return;
+        int a = mesh.Vertex(Vector2.Zero, color);
+        mesh.Vertex(new Vector2(size.X, 0f), color);
+        mesh.Vertex(size, color);
+        mesh.Vertex(new Vector2(0f, size.Y), color);
+        Quad(a, a + 1, a + 2, a + 3);
     }
 }

@@ -24,52 +24,67 @@ sealed class SceneRenderer : IDisposable
     readonly BlobShadows _shadows = new();
     readonly EdgeSmoothing _smoothing = new();
     readonly TextRenderer _text;
+    readonly InterfaceMesh _interface;
     readonly CanvasRenderer _canvas;
     readonly List<MeshRenderer> _outlined = new();
 
-    public SceneRenderer(GameHost host, string fontPath)
+    /// <param name="iconFontPath">The icon font; the icons the game registered by now are loaded from it.</param>
+    public SceneRenderer(GameHost host, string fontPath, string iconFontPath)
     {
         _host = host;
-        _text = new TextRenderer(fontPath);
-        _canvas = new CanvasRenderer(_text, host.Log);
+        var icons = host.GetSystem<IconSet>();
+        _text = new TextRenderer(fontPath, iconFontPath, icons.Glyphs);
+        _interface = new InterfaceMesh(_text.Texture);
+        _canvas = new CanvasRenderer(_text, _interface, icons, host.Log);
     }
 
+    /// <summary>Replaces the quality level's profile, to measure one saving at a time.</summary>
+    public RenderProfile? ForcedProfile { get; set; }
+
+    public RenderProfile Profile => ForcedProfile ?? RenderProfile.ForLevel(_host.GetSystem<QualitySettings>().Level);
+
     public int MeshesDrawn => _meshes.InstanceCount;
+    public int TrianglesDrawn => _meshes.TriangleCount;
+    public int DrawCalls => _meshes.DrawCalls;
+    public int InterfaceVertices => _interface.VertexCount;
+    public int InterfaceTriangles => _interface.TriangleCount;
+    public int InterfaceVerticesSent => _interface.VerticesSent;
     public int ShadowsDrawn => _shadows.Placed;
     public int ParticlesDrawn => _effects.ParticlesDrawn;
 
     public void Draw(SceneWalk scene, Vector2 screen)
     {
         var camera = Camera.Main(_host);
+        var profile = Profile;
+        _interface.Begin();
         if (camera is null)
         {
+            _meshes.Clear();
             Raylib.ClearBackground(Space.ToDevice(NoCameraSky));
         }
         else
         {
-            _smoothing.Begin(screen);
+            if (profile.Smoothing) _smoothing.Begin(screen);
             Raylib.ClearBackground(Space.ToDevice(scene.Light?.FogColor ?? NoCameraSky));
-            _sky.Draw(camera, scene.Light, screen);
-            Draw3D(scene, camera, screen);
-            _smoothing.End();
+            Draw3D(scene, camera, screen, profile);
+            if (profile.Smoothing) _smoothing.End();
             DrawLabels(scene, camera, screen);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
         _canvas.Draw(_host.GetSystem<UiSystem>().Canvases, screen);
         DrawPulse(screen);
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        _interface.End();
         Rlgl.EnableBackfaceCulling();
         _text.EndFrame();
     }
 
-    void Draw3D(SceneWalk scene, Camera camera, Vector2 screen)
+    void Draw3D(SceneWalk scene, Camera camera, Vector2 screen, RenderProfile profile)
     {
         var t = camera.Transform;
         var eye = t.Position;
         var view = new Camera3D(Space.ToDevice(eye), Space.ToDevice(eye + t.Forward), Space.ToDevice(t.Up),
             camera.FieldOfView, CameraProjection.Perspective);
-        var frustum = new Frustum(camera, screen);
+        var frustum = new Frustum(camera, screen, profile.Detail);
 
         _meshes.Clear();
         _shadows.Clear();
@@ -79,7 +94,11 @@ sealed class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
-        _meshes.Draw(Lighting(scene.Light, eye));
+        _meshes.DrawSolid(Lighting(scene.Light, eye));
+        Raylib.EndMode3D();
+        _sky.Draw(camera, scene.Light, screen, profile.CloudySky);
+        Raylib.BeginMode3D(view);
+        _meshes.DrawOverlays();
         _effects.Draw(scene.Particles, scene.Lines, scene.Trails, Space.ToDevice(t.Right), Space.ToDevice(t.Up), Space.ToDevice(eye));
         Raylib.EndMode3D();
     }
@@ -174,7 +193,7 @@ sealed class SceneRenderer : IDisposable
     {
         if (!_host.TryGetSystem<ScreenPulse>(out var pulse)) return;
         float k = pulse.Intensity;
-        if (k > 0f) Painter2D.Screen(screen, Space.ToDevice(pulse.Color, 0.35f * k));
+        if (k > 0f) _canvas.Painter.Screen(screen, Space.ToDevice(pulse.Color, 0.35f * k));
     }
 
     public void Dispose()
@@ -183,6 +202,7 @@ sealed class SceneRenderer : IDisposable
         _sky.Dispose();
         _smoothing.Dispose();
         _effects.Dispose();
+        _interface.Dispose();
         _text.Dispose();
     }
 
@@ -191,11 +211,12 @@ sealed class SceneRenderer : IDisposable
     {
         readonly Vector3 _eye;
         readonly Quaternion _toView;
-        const float FineShare = 0.08f;
+        readonly DetailRule _detail;
         readonly float _near, _far, _tanX, _tanY, _secX, _secY;
 
-        public Frustum(Camera camera, Vector2 screen)
+        public Frustum(Camera camera, Vector2 screen, DetailRule detail)
         {
+            _detail = detail;
             var t = camera.Transform;
             _eye = t.Position;
             _toView = Quaternion.Inverse(t.Rotation);
@@ -207,11 +228,10 @@ sealed class SceneRenderer : IDisposable
             _secY = MathF.Sqrt(1f + _tanY * _tanY);
         }
 
-        /// <summary>Full detail for things that cover more than a sliver of the view.</summary>
         public MeshDetail Detail(Vector3 centre, float radius)
         {
             float distance = MathF.Max(Vector3.Distance(centre, _eye), 1e-3f);
-            return radius / (distance * _tanY) > FineShare ? MeshDetail.High : MeshDetail.Low;
+            return _detail.For(radius / (distance * _tanY));
         }
 
         public bool Sees(Vector3 centre, float radius)

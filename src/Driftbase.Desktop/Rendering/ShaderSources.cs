@@ -93,6 +93,28 @@ static class ShaderSources
         }
         """;
 
+    // The interface: glyphs from the font's texture, shapes (texture coordinates below zero) in flat colour.
+    public const string InterfaceFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 glyph = texture(texture0, max(fragTexCoord, vec2(0.0)));
+            finalColor = fragTexCoord.x < 0.0 ? fragColor : fragColor * glyph;
+        }
+        """;
+
+    public const string VertexColorFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
     // Sky from the view ray of each pixel: horizon to zenith above, a brighter haze with soft clouds below.
     public const string SkyFragment = """
         #version 330

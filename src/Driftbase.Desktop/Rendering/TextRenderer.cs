@@ -6,10 +6,15 @@ using RColor = Raylib_cs.Color;
 
 namespace Driftbase.Desktop.Rendering;
 
-/// <summary>A laid-out text: its lines as codepoints, measured at one size and wrap width.</summary>
+/// <summary>
+/// A laid-out text: its lines as codepoints, measured at one size and wrap width. The line buffers are
+/// kept when the text changes, so a changing read-out lays itself out again without allocating.
+/// </summary>
 sealed class TextBlock
 {
+    /// <summary>The first <see cref="LineCount"/> are in use, each <see cref="LineLengths"/> long.</summary>
     public readonly List<int[]> Lines = new();
+    public int LineCount;
     public readonly List<int> LineLengths = new();
     public readonly List<float> LineWidths = new();
     public int Version = -1;
@@ -17,34 +22,109 @@ sealed class TextBlock
     public float WrapWidth;
     public long SeenFrame;
     public float LineHeight;
-    public float Height => LineHeight * Lines.Count;
+    public float Height => LineHeight * LineCount;
 }
 
 /// <summary>
-/// Draws text in the shipped font. Strings are decoded, wrapped and measured only when they change;
-/// each frame draws the cached codepoints, so drawing allocates nothing.
+/// Draws text in the shipped font, and icons from the shipped icon font; both fonts' glyphs share one
+/// texture, so the whole interface is one draw. Strings are decoded, wrapped and measured only when they
+/// change; each frame lays the cached codepoints into the interface mesh, so drawing allocates nothing.
 /// </summary>
 sealed unsafe class TextRenderer : IDisposable
 {
     const int BaseSize = 72;
+    const int GlyphPadding = 4;
     const float LineSpacing = 1.12f;
     const int KeepUnseenFrames = 120;
 
     readonly Font _font;
     readonly Dictionary<int, float> _advance = new();
+    readonly Dictionary<int, GlyphQuad> _glyphs = new();
     readonly Dictionary<object, TextBlock> _blocks = new(ReferenceEqualityComparer.Instance);
     readonly List<object> _stale = new();
     readonly List<int> _scratch = new();
     long _frame;
 
-    public TextRenderer(string fontPath)
+    readonly HashSet<int> _icons;
+
+    public TextRenderer(string fontPath, string iconFontPath, IEnumerable<int> icons)
     {
-        var codepoints = Codepoints();
-        _font = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(_font) || _font.Texture.Id == Rlgl.GetTextureIdDefault())
-            throw new InvalidOperationException($"The font '{fontPath}' could not be loaded");
+        var text = Codepoints();
+        var iconGlyphs = icons.ToArray();
+        _icons = new HashSet<int>(iconGlyphs);
+        var a = LoadGlyphs(fontPath, text);
+        var b = iconGlyphs.Length > 0 ? LoadGlyphs(iconFontPath, iconGlyphs) : null;
+        int count = text.Length + iconGlyphs.Length;
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        for (int i = 0; i < text.Length; i++) glyphs[i] = a[i];
+        for (int i = 0; i < iconGlyphs.Length; i++) glyphs[text.Length + i] = b[i];
+        Raylib.MemFree(a); // the glyphs' pictures now belong to the merged list
+        if (b is not null) Raylib.MemFree(b);
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, BaseSize, GlyphPadding, 0);
+        _font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        Raylib.UnloadImage(atlas);
+        if (_font.Texture.Id == 0 || _font.Texture.Id == Rlgl.GetTextureIdDefault())
+            throw new InvalidOperationException($"The fonts '{fontPath}' and '{iconFontPath}' could not be laid out");
         Raylib.GenTextureMipmaps(ref _font.Texture);
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+    }
+
+    static GlyphInfo* LoadGlyphs(string path, int[] codepoints)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidOperationException($"The font '{path}' could not be read: {ex.Message}", ex);
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(file, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        if (glyphs is null) throw new InvalidOperationException($"The font '{path}' could not be loaded");
+        return glyphs;
+    }
+
+    /// <summary>
+    /// Lays an icon's glyph into <paramref name="mesh"/>, as large as fits the box and centred in it;
+    /// false for a glyph the icon font was not loaded with.
+    /// </summary>
+    public bool DrawIcon(InterfaceMesh mesh, int glyph, Vector2 min, Vector2 max, in Matrix3x2 toScreen, RColor color)
+    {
+        if (!_icons.Contains(glyph)) return false;
+        var g = Glyph(glyph);
+        if (!mesh.Fits(4)) return true;
+        float pad = _font.GlyphPadding;
+        var ink = g.Size - new Vector2(2 * pad); // the glyph's own extent, without the padding round it
+        var box = max - min;
+        if (ink.X <= 0 || ink.Y <= 0 || box.X <= 0 || box.Y <= 0) return true;
+        float scale = MathF.Min(box.X / ink.X, box.Y / ink.Y);
+        var size = g.Size * scale;
+        var from = (min + max - size) * 0.5f;
+        Quad(mesh, from, from + size, g, color, toScreen);
+        return true;
+    }
+
+    static void Quad(InterfaceMesh mesh, Vector2 min, Vector2 max, in GlyphQuad g, RColor color, in Matrix3x2 toScreen)
+    {
+        int v = mesh.Glyph(Vector2.Transform(min, toScreen), g.UvMin, color);
+        mesh.Glyph(Vector2.Transform(new Vector2(max.X, min.Y), toScreen), new Vector2(g.UvMax.X, g.UvMin.Y), color);
+        mesh.Glyph(Vector2.Transform(max, toScreen), g.UvMax, color);
+        mesh.Glyph(Vector2.Transform(new Vector2(min.X, max.Y), toScreen), new Vector2(g.UvMin.X, g.UvMax.Y), color);
+        mesh.Triangle(v, v + 1, v + 2);
+        mesh.Triangle(v, v + 2, v + 3);
     }
 
     /// <summary>Latin text, the usual punctuation and a few symbols a game shows.</summary>
@@ -56,6 +136,9 @@ sealed unsafe class TextRenderer : IDisposable
         foreach (char c in "–—‘’“”•…€×÷←↑→↓★☆♥✓✗") list.Add(c);
         return list.ToArray();
     }
+
+    /// <summary>The font's glyphs, for the interface mesh to sample.</summary>
+    public Texture2D Texture => _font.Texture;
 
     public float Spacing(float size) => size * 0.02f;
 
@@ -79,7 +162,7 @@ sealed unsafe class TextRenderer : IDisposable
     /// <summary>Greedy word wrap; a word longer than the width gets a line of its own.</summary>
     void Wrap(TextBlock block, string text, float size, float width)
     {
-        block.Lines.Clear();
+        block.LineCount = 0;
         block.LineLengths.Clear();
         block.LineWidths.Clear();
         _scratch.Clear();
@@ -132,9 +215,11 @@ sealed unsafe class TextRenderer : IDisposable
     {
         int trimmed = length;
         while (trimmed > 0 && _scratch[trimmed - 1] == ' ') trimmed--;
-        var line = new int[trimmed];
+        int index = block.LineCount++;
+        if (index == block.Lines.Count) block.Lines.Add(new int[Math.Max(trimmed, 16)]);
+        else if (block.Lines[index].Length < trimmed) block.Lines[index] = new int[trimmed * 2];
+        var line = block.Lines[index];
         for (int i = 0; i < trimmed; i++) line[i] = _scratch[i];
-        block.Lines.Add(line);
         block.LineLengths.Add(trimmed);
         block.LineWidths.Add(Measure(_scratch, trimmed, size));
         if (length == _scratch.Count) _scratch.Clear();
@@ -159,14 +244,20 @@ sealed unsafe class TextRenderer : IDisposable
         return a;
     }
 
-    /// <summary>Draws the block's lines inside a box whose top-left is the origin of the current transform.</summary>
-    public void Draw(TextBlock block, Vector2 boxMin, Vector2 boxSize, TextAlign align, RColor tint, RColor shadow)
+    /// <summary>
+    /// Lays the block's glyphs into <paramref name="mesh"/> inside a box in the space that
+    /// <paramref name="toScreen"/> maps to the screen, placed as the device's own text drawing places them.
+    /// </summary>
+    public void Draw(InterfaceMesh mesh, TextBlock block, Vector2 boxMin, Vector2 boxSize, TextAlign align, RColor tint, RColor shadow,
+        in Matrix3x2 toScreen)
     {
         float top = boxMin.Y + (boxSize.Y - block.Height) * 0.5f + (block.LineHeight - block.Size) * 0.5f;
         float spacing = Spacing(block.Size);
         float shadowOffset = MathF.Max(1f, block.Size * 0.05f);
-        for (int i = 0; i < block.Lines.Count; i++)
+        for (int i = 0; i < block.LineCount; i++)
         {
+            int n = block.LineLengths[i];
+            if (n == 0) continue;
             float x = align switch
             {
                 TextAlign.Left => boxMin.X,
@@ -174,14 +265,47 @@ sealed unsafe class TextRenderer : IDisposable
                 _ => boxMin.X + (boxSize.X - block.LineWidths[i]) * 0.5f,
             };
             var pos = new Vector2(x, top + i * block.LineHeight);
-            fixed (int* cps = block.Lines[i])
-            {
-                int n = block.LineLengths[i];
-                if (n == 0) continue;
-                if (shadow.A > 0) Raylib.DrawTextCodepoints(_font, cps, n, pos + new Vector2(0, shadowOffset), block.Size, spacing, shadow);
-                Raylib.DrawTextCodepoints(_font, cps, n, pos, block.Size, spacing, tint);
-            }
+            if (shadow.A > 0) Line(mesh, block.Lines[i], n, pos + new Vector2(0, shadowOffset), block.Size, spacing, shadow, toScreen);
+            Line(mesh, block.Lines[i], n, pos, block.Size, spacing, tint, toScreen);
         }
+    }
+
+    void Line(InterfaceMesh mesh, int[] codepoints, int count, Vector2 pos, float size, float spacing, RColor color, in Matrix3x2 toScreen)
+    {
+        float scale = size / BaseSize;
+        float x = pos.X;
+        for (int i = 0; i < count; i++)
+        {
+            int cp = codepoints[i];
+            var g = Glyph(cp);
+            if (g.Visible && mesh.Fits(4))
+            {
+                var min = new Vector2(x, pos.Y) + g.Offset * scale;
+                Quad(mesh, min, min + g.Size * scale, g, color, toScreen);
+            }
+            x += Advance(cp) * scale + spacing;
+        }
+    }
+
+    /// <summary>Where a glyph sits at the base size and where it lies in the font's texture.</summary>
+    readonly record struct GlyphQuad(Vector2 Offset, Vector2 Size, Vector2 UvMin, Vector2 UvMax, bool Visible);
+
+    GlyphQuad Glyph(int cp)
+    {
+        if (_glyphs.TryGetValue(cp, out var q)) return q;
+        int index = Raylib.GetGlyphIndex(_font, cp);
+        var info = _font.Glyphs[index];
+        var rec = _font.Recs[index];
+        float pad = _font.GlyphPadding;
+        var texture = new Vector2(_font.Texture.Width, _font.Texture.Height);
+        q = new GlyphQuad(
+            new Vector2(info.OffsetX - pad, info.OffsetY - pad),
+            new Vector2(rec.Width + 2 * pad, rec.Height + 2 * pad),
+            new Vector2(rec.X - pad, rec.Y - pad) / texture,
+            new Vector2(rec.X + rec.Width + pad, rec.Y + rec.Height + pad) / texture,
+            cp != ' ' && cp != '\t');
+        _glyphs[cp] = q;
+        return q;
     }
 
     /// <summary>Forgets the layout of texts not drawn for a while (destroyed or hidden).</summary>

@@ -12,11 +12,11 @@ namespace Driftbase.Game;
 /// </summary>
 public static class AvatarHudBuilder
 {
-    public const string BattleIcon = Sprites.Cross;
-    public const string SandboxIcon = Sprites.Plus;
+    public const string BattleIcon = Icons.Battle;
+    public const string SandboxIcon = Icons.Sandbox;
     /// <summary>Points up to take off; the button turns over while flying, so it points down to land.</summary>
-    public const string FlyIcon = Sprites.Arrow;
-    public const string JetpackIcon = Sprites.Triangle;
+    public const string FlyIcon = Icons.Fly;
+    public const string JetpackIcon = Icons.Jetpack;
     public static readonly string JetpackButtonName = PlayerActions.Of(PlayerAction.Jetpack).OnScreen!;
 
     public const float SkinButtonWidth = 76f;

@@ -45,20 +45,28 @@ public static class Look
     public static readonly Color Oil = Color.Hex(0x3A3A48);
 }
 
-/// <summary>The pictures the interface uses, by meaning; the renderer draws them as shapes.</summary>
+/// <summary>
+/// The pictures the interface uses, by meaning. Most are icons, drawn from the icon font by the glyph
+/// <see cref="IconGlyphs"/> gives them; a few are plain shapes.
+/// </summary>
 public static class Icons
 {
-    public const string Ticket = Sprites.Star;
-    public const string Crystal = Sprites.Diamond;
-    public const string Tresh = Sprites.Circle;
-    public const string Oil = Sprites.Circle;
-    public const string Settings = Sprites.Ring;
-    public const string Health = Sprites.Heart;
-    public const string Armor = Sprites.Diamond;
-    /// <summary>Turned a quarter clockwise, it reads as "play".</summary>
-    public const string Video = Sprites.Triangle;
-    public const string SoundOn = Sprites.Triangle;
-    public const string VibroOn = Sprites.Ring;
-    public const string Off = Sprites.Cross;
+    public const string Ticket = "Ticket";
+    public const string Crystal = "Crystal";
+    public const string Tresh = "Tresh";
+    public const string Oil = "Oil";
+    public const string Settings = "Settings";
+    public const string Health = "Health";
+    public const string Armor = "Armor";
+    public const string Video = "Video";
+    public const string SoundOn = "SoundOn";
+    public const string SoundOff = "SoundOff";
+    public const string VibroOn = "VibroOn";
+    public const string Off = "Off";
+    public const string Battle = "Battle";
+    public const string Sandbox = "Sandbox";
+    public const string Fly = "Fly";
+    public const string Jetpack = "Jetpack";
+    /// <summary>The disc behind a counter's icon.</summary>
     public const string Back = Sprites.Circle;
 }

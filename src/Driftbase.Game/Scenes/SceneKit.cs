@@ -163,13 +163,9 @@ public static class SceneKit
         });
     }
 
-    /// <summary>The "play a video" picture: a triangle turned to point right.</summary>
-    public static Image VideoIcon(Transform parent, string name, Anchor anchor, Vector2 position, float size, Color tint)
-    {
-        var icon = Icon(parent, name, Icons.Video, anchor, position, size, tint);
-        icon.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
-        return icon;
-    }
+    /// <summary>The "play a video" picture.</summary>
+    public static Image VideoIcon(Transform parent, string name, Anchor anchor, Vector2 position, float size, Color tint) =>
+        Icon(parent, name, Icons.Video, anchor, position, size, tint);
 
     /// <summary>A rounded resource chip: the resource's picture on a light disc, and its count beside it.</summary>
     public static (GameObject Panel, Text Count) CounterChip(Transform parent, string name, string sprite, Color tint,

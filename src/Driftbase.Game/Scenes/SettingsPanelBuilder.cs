@@ -24,7 +24,7 @@ public static class SettingsPanelBuilder
 
         var sound = Button(p, "SoundButton", "", PlayerActions.KeyOf(PlayerAction.Sound), Anchor.Center, new Vector2(-110, -40), new Vector2(150, 120), Look.Paper, s.Sound);
         s._soundIconActive = Icon(sound.Transform, "SoundOn", Icons.SoundOn, Anchor.Center, new Vector2(0, -10), 64, Look.Ink).GameObject;
-        s._soundIconDeactive = Icon(sound.Transform, "SoundOff", Icons.Off, Anchor.Center, new Vector2(0, -10), 64, Look.Muted).GameObject;
+        s._soundIconDeactive = Icon(sound.Transform, "SoundOff", Icons.SoundOff, Anchor.Center, new Vector2(0, -10), 64, Look.Muted).GameObject;
         Label(sound.Transform, "Caption", "Sound", Anchor.Bottom, new Vector2(0, -8), new Vector2(140, 30), 22, Look.Ink);
 
         var vibro = Button(p, "VibroButton", "", PlayerActions.KeyOf(PlayerAction.Vibration), Anchor.Center, new Vector2(110, -40), new Vector2(150, 120), Look.Paper, s.Vibro);

@@ -31,6 +31,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     /// <summary>Live contacts per collider pair: a mesh touches through one contact per triangle.</summary>
     readonly Dictionary<ColliderPair, int> _contacts = new(64);
     readonly List<ColliderPair> _stale = new(8);
+    int _hooked;
     static readonly Comparison<Event> EventOrder = (x, y) => ColliderPair.Order(x.Pair, y.Pair);
 
     public ContactTracker(INarrowPhaseFilter? next) => _next = next;
@@ -41,7 +42,13 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         var hook = new BodyHook(this, body);
         body.BeginCollide += hook.Begin;
         body.EndCollide += hook.End;
+        // Room for the contacts of a settled pile, grown as bodies join rather than while they tumble.
+        int room = ++_hooked * ContactsPerBody;
+        if (_contacts.EnsureCapacity(0) < room) _contacts.EnsureCapacity(room * 2);
+        if (_began.Capacity < _hooked) _began.Capacity = _hooked * 2;
     }
+
+    const int ContactsPerBody = 4;
 
     sealed class BodyHook(ContactTracker tracker, RigidBody body)
     {

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Driftbase.Platform.Rendering;
 
-public enum MeshDetail { Low, High }
+public enum MeshDetail { Low, Medium, High }
 
 /// <summary>Triangles of one primitive: positions and normals per vertex, three indices per triangle.</summary>
 public sealed class MeshData
@@ -30,7 +30,12 @@ public static class PrimitiveGeometry
     /// <summary>Round shapes in full detail for things near the eye, and coarser for distant or small ones.</summary>
     public static MeshData Build(Shape shape, MeshDetail detail = MeshDetail.High)
     {
-        var (slices, stacks) = detail == MeshDetail.High ? (24, 14) : (12, 8);
+        var (slices, stacks) = detail switch
+        {
+            MeshDetail.High => (24, 14),
+            MeshDetail.Medium => (16, 10),
+            _ => (12, 8),
+        };
         return shape switch
         {
             Shape.Box => Box(),

@@ -19,7 +19,7 @@ public class PrimitiveGeometryTests
     {
         var data = new TheoryData<Shape, MeshDetail, Vector3>();
         foreach (var (shape, half) in Sizes)
-        foreach (var detail in new[] { MeshDetail.Low, MeshDetail.High })
+        foreach (var detail in Enum.GetValues<MeshDetail>())
             data.Add(shape, detail, half);
         return data;
     }
@@ -28,7 +28,7 @@ public class PrimitiveGeometryTests
     {
         var data = new TheoryData<Shape, MeshDetail>();
         foreach (var (shape, _) in Sizes)
-        foreach (var detail in new[] { MeshDetail.Low, MeshDetail.High })
+        foreach (var detail in Enum.GetValues<MeshDetail>())
             if (shape != Shape.Plane) data.Add(shape, detail);
         return data;
     }
