@@ -28,7 +28,7 @@ public sealed class FirefightScenario : FrameScenario
     protected override void Setup(GameHost host)
     {
         var ground = host.CreateObject("Ground");
-        ground.Layer = Layers.Ground;
+        ground.Layer = GameLayers.Ground;
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(300, 1, 300));
         for (int i = 0; i < Ragdolls; i++)

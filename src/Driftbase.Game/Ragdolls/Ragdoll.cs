@@ -78,8 +78,8 @@ public sealed class Ragdoll : Component, IRagdoll
     {
         // Bones of ragdolls neither tangle with each other nor with the capsule of the body they ride on.
         var physics = Host.GetSystem<PhysicsWorld>();
-        physics.IgnoreLayerCollision(Layers.Ragdoll, Layers.Ragdoll);
-        physics.IgnoreLayerCollision(Layers.Ragdoll, Layers.Player);
+        physics.IgnoreLayerCollision(GameLayers.Ragdoll, GameLayers.Ragdoll);
+        physics.IgnoreLayerCollision(GameLayers.Ragdoll, GameLayers.Player);
 
         GameObject.GetComponentsInChildren(_rigidbodies);
         GameObject.GetComponentsInChildren(_colliders);

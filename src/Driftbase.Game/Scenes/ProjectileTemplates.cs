@@ -3,7 +3,7 @@ using Driftbase.Platform.Core;
 using Driftbase.Platform.Physics;
 using Driftbase.Platform.Rendering;
 using static Driftbase.Game.SceneKit;
-using Color = Driftbase.Platform.UI.Color;
+using Color = Driftbase.Platform.Core.Color;
 
 namespace Driftbase.Game;
 
@@ -20,8 +20,8 @@ public static class ProjectileTemplates
     static readonly int Struck = LayerMask.GetMask("Default", "Ground", "Character", "Vehicle", "Props", "Building",
         "Ragdoll", "NPC", "Boss", "Mech");
 
-    public static readonly int PlayerHitLayers = Struck | (1 << Layers.Enemy);
-    public static readonly int EnemyHitLayers = Struck | (1 << Layers.Player);
+    public static readonly int PlayerHitLayers = Struck | (1 << GameLayers.Enemy);
+    public static readonly int EnemyHitLayers = Struck | (1 << GameLayers.Player);
 
     public static readonly Prefab PlayerRocket = Template("PlayerRocket", player: true, arc: false, RocketBody);
     public static readonly Prefab PlayerShell = Template("PlayerShell", player: true, arc: true, ShellBody);
@@ -30,7 +30,7 @@ public static class ProjectileTemplates
 
     static Prefab Template(string name, bool player, bool arc, Color body) => new(name, root =>
     {
-        root.Layer = Layers.Projectile;
+        root.Layer = GameLayers.Projectile;
         var rb = root.AddComponent<Rigidbody>(b =>
         {
             b.UseGravity = false;

@@ -3,7 +3,7 @@ using Driftbase.Platform.Core;
 using Driftbase.Platform.Physics;
 using Driftbase.Platform.Rendering;
 using static Driftbase.Game.SceneKit;
-using Color = Driftbase.Platform.UI.Color;
+using Color = Driftbase.Platform.Core.Color;
 
 namespace Driftbase.Game;
 
@@ -28,7 +28,7 @@ public static class PropTemplates
 
     static void BuildBarrel(GameObject root)
     {
-        root.Layer = Layers.Props;
+        root.Layer = GameLayers.Props;
         var rb = root.AddComponent<Rigidbody>(b => b.Mass = 20f);
         root.AddComponent<BoxCollider>(c =>
         {
@@ -61,7 +61,7 @@ public static class PropTemplates
     static void BuildCrate(GameObject root)
     {
         const float s = CrateHalfHeight * 2f, th = 0.1f;
-        root.Layer = Layers.Props;
+        root.Layer = GameLayers.Props;
         var rb = root.AddComponent<Rigidbody>(b => b.Mass = 8f);
         root.AddComponent<BoxCollider>(c =>
         {
@@ -92,7 +92,7 @@ public static class PropTemplates
     static void Piece(GameObject crate, string name, Vector3 at, Vector3 size, Color color, Vector3 euler = default)
     {
         var piece = Obj(crate.Host, name, crate.Transform, at);
-        piece.Layer = Layers.Props;
+        piece.Layer = GameLayers.Props;
         piece.Transform.LocalEulerAngles = euler;
         piece.AddComponent<Rigidbody>(b =>
         {

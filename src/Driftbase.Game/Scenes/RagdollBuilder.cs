@@ -60,7 +60,7 @@ public static class RagdollBuilder
 
     static Rigidbody Body(Transform bone, float mass)
     {
-        bone.GameObject.Layer = Layers.Ragdoll;
+        bone.GameObject.Layer = GameLayers.Ragdoll;
         return bone.GameObject.AddComponent<Rigidbody>(b =>
         {
             b.Mass = mass;

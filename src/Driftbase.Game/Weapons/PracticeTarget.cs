@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Rendering;
-using Color = Driftbase.Platform.UI.Color;
+using Color = Driftbase.Platform.Core.Color;
 
 namespace Driftbase.Game;
 

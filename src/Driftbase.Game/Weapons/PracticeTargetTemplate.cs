@@ -3,7 +3,7 @@ using Driftbase.Platform.Core;
 using Driftbase.Platform.Physics;
 using Driftbase.Platform.Rendering;
 using static Driftbase.Game.SceneKit;
-using Color = Driftbase.Platform.UI.Color;
+using Color = Driftbase.Platform.Core.Color;
 
 namespace Driftbase.Game;
 
@@ -25,10 +25,10 @@ public static class PracticeTargetTemplate
     {
         var host = root.Host;
         var t = root.Transform;
-        root.Layer = Layers.Props;
+        root.Layer = GameLayers.Props;
         Solid(t, "Foot", Shape.Cylinder, Look.Stone, new Vector3(0, 0.06f, 0), new Vector3(0.9f, 0.12f, 0.9f));
         var body = Obj(host, "Body", t).Transform;
-        body.GameObject.Layer = Layers.Props;
+        body.GameObject.Layer = GameLayers.Props;
         Solid(body, "Post", Shape.Cylinder, Look.Wood, new Vector3(0, DiscHeight / 2, 0), new Vector3(0.16f, DiscHeight, 0.16f));
         var rings = new[]
         {

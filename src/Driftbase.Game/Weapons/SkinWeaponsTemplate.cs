@@ -5,7 +5,7 @@ using Driftbase.Platform.Core;
 using Driftbase.Platform.Physics;
 using Driftbase.Platform.Rendering;
 using static Driftbase.Game.SceneKit;
-using Color = Driftbase.Platform.UI.Color;
+using Color = Driftbase.Platform.Core.Color;
 
 namespace Driftbase.Game;
 

@@ -29,8 +29,8 @@ public sealed class NavSurface : Component
     public float MaxStepHeight = 0.4f;
     /// <summary>Steepest floor, in degrees, that is walkable.</summary>
     public float MaxSlope = 45f;
-    /// <summary>Layers of the static colliders walked on.</summary>
-    public int WalkableMask = (1 << Layers.Default) | (1 << Layers.Ground);
+    /// <summary>Layers of the static colliders walked on; the game adds its ground layer.</summary>
+    public int WalkableMask = 1 << Layers.Default;
     /// <summary>Layers of static colliders that take room from walkers (walls, pillars, props).</summary>
     public int ObstacleMask = LayerMask.AllLayers;
 

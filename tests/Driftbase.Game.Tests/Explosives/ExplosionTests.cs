@@ -57,7 +57,7 @@ public class ExplosionTests
             part.Transform.LocalPosition = new Vector3(0, 0, i * 0.4f);
             part.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
         }
-        var vehicle = Field.Receiver(host, ReceiverKind.Vehicle, new Vector3(-2, 0.5f, 0), Layers.Vehicle);
+        var vehicle = Field.Receiver(host, ReceiverKind.Vehicle, new Vector3(-2, 0.5f, 0), GameLayers.Vehicle);
         for (int i = 0; i < 2; i++) vehicle.GameObject.CreateChild("wheel").AddComponent<SphereCollider>(c => c.Radius = 0.3f);
         var enemy = Field.Receiver(host, ReceiverKind.Enemy, new Vector3(0, 0.5f, 2));
         host.Step(2);

@@ -13,14 +13,14 @@ public static class Field
     public static GameObject Floor(GameHost host)
     {
         var g = host.CreateObject("Ground");
-        g.Layer = Layers.Ground;
+        g.Layer = GameLayers.Ground;
         g.Transform.Position = new Vector3(0, -0.5f, 0);
         g.AddComponent<BoxCollider>(c => c.Size = new Vector3(200, 1, 200));
         return g;
     }
 
     /// <summary>A box-shaped receiver of one kind at a point, on a layer shots strike.</summary>
-    public static Target Receiver(GameHost host, ReceiverKind kind, Vector3 at, int layer = Layers.Enemy, float size = 1f)
+    public static Target Receiver(GameHost host, ReceiverKind kind, Vector3 at, int layer = GameLayers.Enemy, float size = 1f)
     {
         var o = host.CreateObject(kind.ToString());
         o.Layer = layer;
@@ -149,14 +149,14 @@ public class ProjectileTests
         var root = host.CreateObject("root");
         root.Transform.Position = new Vector3(0, 1, 6);
         var struck = root.CreateChild("struck");
-        struck.Layer = Layers.Enemy;
+        struck.Layer = GameLayers.Enemy;
         struck.AddComponent<BoxCollider>(c => c.Size = new Vector3(2));
         var all = onRoot.Select(k => root.AddComponent<Target>(t => t._Kind = k))
             .Concat(onStruck.Select(k => struck.AddComponent<Target>(t => t._Kind = k))).ToList();
         // The test's receivers all sit on the enemy layer: let the enemy's shot see it too.
         var template = player ? ProjectileTemplates.PlayerRocket : ProjectileTemplates.EnemyRocket;
         var shot = host.Spawn(template, new Vector3(0, 1, 0), Quaternion.Identity).GetComponent<Projectile>()!;
-        shot._hitLayer = 1 << Layers.Enemy;
+        shot._hitLayer = 1 << GameLayers.Enemy;
         shot.Setup(struck.Transform.Position, 10f);
 
         Assert.True(host.StepUntil(() => !shot.IsAlive(), 600), what);
@@ -180,7 +180,7 @@ public class ProjectileTests
         {
             // A big enemy's limbs carry their own colliders, each with the enemy's receiver on the same object.
             var limb = big.GameObject.CreateChild("limb");
-            limb.Layer = Layers.Enemy;
+            limb.Layer = GameLayers.Enemy;
             limb.Transform.LocalPosition = new Vector3(0, 0.5f + i * 0.5f, 0);
             limb.AddComponent<SphereCollider>(c => c.Radius = 0.3f);
         }

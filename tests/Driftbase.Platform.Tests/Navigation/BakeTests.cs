@@ -15,8 +15,8 @@ public class BakeTests
     {
         var host = NavScene.Host();
         NavScene.Floor(host, Vector3.Zero, new Vector2(20, 20));
-        NavScene.Box(host, "Wall", new Vector3(0, 1, 2.15f), new Vector3(10, 2, 0.5f), Layers.Building);
-        NavScene.Box(host, "Pillar", new Vector3(6.1f, 1, -5.1f), new Vector3(1, 2, 1), Layers.Building);
+        NavScene.Box(host, "Wall", new Vector3(0, 1, 2.15f), new Vector3(10, 2, 0.5f), NavScene.Building);
+        NavScene.Box(host, "Pillar", new Vector3(6.1f, 1, -5.1f), new Vector3(1, 2, 1), NavScene.Building);
         var crate = NavScene.Box(host, "Crate", new Vector3(-6, 0.5f, -6), Vector3.One);
         crate.AddComponent<Rigidbody>();
         var surface = NavScene.Surface(host, Vector3.Zero, new Vector2(20, 20));
@@ -53,7 +53,7 @@ public class BakeTests
     public void A_surface_bakes_on_first_use_and_a_floor_off_the_walkable_layers_is_not_walked()
     {
         using var host = NavScene.Host();
-        NavScene.Floor(host, Vector3.Zero, new Vector2(10, 10)).Layer = Layers.Props;
+        NavScene.Floor(host, Vector3.Zero, new Vector2(10, 10)).Layer = NavScene.Props;
         NavScene.Floor(host, new Vector3(20, 0, 0), new Vector2(10, 10), name: "Grass");
         var props = NavScene.Surface(host, Vector3.Zero, new Vector2(10, 10));
         var grass = NavScene.Surface(host, new Vector3(20, 0, 0), new Vector2(10, 10));
@@ -91,7 +91,7 @@ public class BakeTests
         Vector3 top;
         if (kind == "step")
         {
-            NavScene.Box(host, "Step", new Vector3(5, size / 2, 0), new Vector3(6, size, 8), Layers.Ground);
+            NavScene.Box(host, "Step", new Vector3(5, size / 2, 0), new Vector3(6, size, 8), NavScene.Ground);
             top = new Vector3(5.25f, size, 0.25f);
         }
         else
@@ -99,7 +99,7 @@ public class BakeTests
             // A thin ramp turned about z, its low edge sunk into the floor at x = 2.
             float angle = size * MathEx.Deg2Rad;
             float length = 4f;
-            var ramp = NavScene.Box(host, "Ramp", Vector3.Zero, new Vector3(length, 0.2f, 8), Layers.Ground);
+            var ramp = NavScene.Box(host, "Ramp", Vector3.Zero, new Vector3(length, 0.2f, 8), NavScene.Ground);
             ramp.Transform.Rotation = MathEx.Euler(0, 0, size);
             ramp.Transform.Position = new Vector3(2 + MathF.Cos(angle) * length / 2, MathF.Sin(angle) * length / 2 - 0.1f / MathF.Cos(angle), 0);
             float x = 3.25f;

@@ -8,13 +8,16 @@ namespace Driftbase.Platform.Tests.Navigation;
 /// <summary>Small builders for navigation fixtures: floors, walls and surfaces as static boxes.</summary>
 internal static class NavScene
 {
+    // The game's numbers for the layers these fixtures use; the engine names none of them.
+    public const int Ground = 6, Props = 11, Building = 14;
+
     public static GameHost Host() => new(new HostOptions { FailOnLoggedException = true });
 
     /// <summary>A static box floor whose top is at <paramref name="top"/>.</summary>
     public static GameObject Floor(GameHost host, Vector3 center, Vector2 size, float top = 0f, string name = "Floor")
     {
         var floor = Box(host, name, new Vector3(center.X, top - 0.5f, center.Z), new Vector3(size.X, 1f, size.Y));
-        floor.Layer = Layers.Ground;
+        floor.Layer = Ground;
         return floor;
     }
 
@@ -35,6 +38,7 @@ internal static class NavScene
         return o.AddComponent<NavSurface>(s =>
         {
             s.Size = new Vector3(size.X, 6f, size.Y);
+            s.WalkableMask = (1 << Layers.Default) | (1 << Ground);
             init?.Invoke(s);
         });
     }

@@ -1,5 +1,5 @@
 using Driftbase.Platform.Rendering;
-using Color = Driftbase.Platform.UI.Color;
+using Color = Driftbase.Platform.Core.Color;
 
 namespace Driftbase.Game;
 
