@@ -232,6 +232,12 @@ public sealed partial class EnemyController : Component, IRagdollOwner
         if (Flies) _moveAnim = 0f;
         _CharacterState = CharacterState.Idle;
         yield return Wait.Seconds(Host.Random.Range(MinWanderPause, MaxWanderPause));
+        // A chase or a knock that began during the pause keeps the enemy: only an idle one sets off.
+        if (_CharacterState != CharacterState.Idle)
+        {
+            _isStopped = false;
+            yield break;
+        }
         if (_MovementPoints.Count > 0 && _MovePoint is not null)
         {
             var point = _MovementPoints[Host.Random.Range(0, _MovementPoints.Count)];

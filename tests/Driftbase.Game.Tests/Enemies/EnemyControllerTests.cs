@@ -24,6 +24,20 @@ public class EnemyControllerTests
     }
 
     [Fact]
+    public void A_target_found_during_the_wander_pause_is_still_chased_when_the_pause_ends()
+    {
+        using var g = new EnemyGame();
+        var enemy = g.Spawn(EnemyName.RedMonster, g.P.Transform.Position + new Vector3(0, 0, 8), i => i with { FollowSpeed = 0.01f });
+        Assert.True(g.Host.StepUntil(() => enemy._CharacterState == CharacterState.Follow, 45));
+        Assert.True(enemy._isStopped);
+        g.Host.RunFor(EnemyController.MaxWanderPause + 0.2f);
+        Assert.False(enemy._isStopped);
+        Assert.Equal(CharacterState.Follow, enemy._CharacterState);
+        Assert.True(enemy._isFollow);
+        Assert.Same(g.P.Transform, enemy._Target);
+    }
+
+    [Fact]
     public void Flyers_wander_between_the_fly_points_and_walkers_between_the_walk_points()
     {
         using var g = new EnemyGame();
