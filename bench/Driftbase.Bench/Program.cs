@@ -22,6 +22,10 @@ public static class Program
         new SeedsScenario(),
         new FirefightScenario(),
         new NavScenario(),
+        new EnemiesScenario(10),
+        new EnemiesScenario(20),
+        new EnemiesScenario(40),
+        new EnemiesScenario(80),
         new DrawScenario(),
     ];
 

@@ -9,6 +9,9 @@ namespace Driftbase.Platform.Tests.Navigation;
 /// <summary>Small builders for navigation fixtures: floors, walls and surfaces as static boxes.</summary>
 internal static class NavScene
 {
+    // The game's numbers for the layers these fixtures use; the engine names none of them.
+    public const int Ground = 6, Props = 11, Building = 14;
+
     public static GameHost Host() => new(new HostOptions { FailOnLoggedException = true });
 
     /// <summary>A static box floor whose top is at <paramref name="top"/>.</summary>

@@ -1,6 +1,6 @@
-using Driftbase.Platform.Core;
 using Driftbase.Platform.Audio;
 using Driftbase.Platform.Physics;
+using Driftbase.Platform.Core;
 using Driftbase.Platform.UI;
 
 namespace Driftbase.Game;
