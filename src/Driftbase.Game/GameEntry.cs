@@ -22,6 +22,7 @@ public static class GameEntry
     public static void UseRunWide(GameHost host, bool cheatMode = false)
     {
         GameLayers.Register();
+        LootTemplates.Use(host);
         host.Scenes.Building += h => RunWide.Ensure(h, cheatMode);
     }
 
