@@ -10,6 +10,8 @@ public abstract class FrameScenario : IScenario
     public abstract string Description { get; }
     protected virtual int WarmupFrames => 300;
     protected virtual int MeasuredFrames => 900;
+    /// <summary>Warm-up also lasts at least this long on the wall clock, so the JIT has settled.</summary>
+    protected virtual TimeSpan WarmupTime => TimeSpan.Zero;
 
     protected abstract void Setup(GameHost host);
 
@@ -19,8 +21,11 @@ public abstract class FrameScenario : IScenario
     public void Run(TextWriter output)
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
+        host.Log.AddSink((l, m) => { if (l >= LogLevel.Warning) Console.Error.WriteLine(m); });
         Setup(host);
         host.Step(WarmupFrames);
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed < WarmupTime) host.Step();
 
         var ticks = new long[MeasuredFrames];
         GC.Collect();

@@ -18,6 +18,7 @@ public static class Program
         new PoolScenario(withBody: false),
         new PoolScenario(withBody: true),
         new SoakScenario(),
+        new FirefightScenario(),
     ];
 
     const string Usage = "usage: Driftbase.Bench SCENARIO [--minutes N]";

@@ -7,7 +7,8 @@ namespace Driftbase.Game;
 /// <summary>
 /// The scripted player for --bot, soak runs and the smoke test. In the main menu it turns the carousel
 /// and presses play; in the base it walks in bursts, looks round, sprints, jumps, fires, uses the jetpack,
-/// flies the skins that fly, switches skin and mode, and visits the pause panel. A panel left open is
+/// flies the skins that fly, switches skin, weapon and mode, now and then stops to aim at a practice target
+/// and shoot it, and visits the pause panel. A panel left open is
 /// closed before anything else. One seed plays one game; it writes the whole snapshot every frame and
 /// allocates nothing while it plays.
 /// </summary>
@@ -34,7 +35,10 @@ public sealed class PlayBot : IInputSource
     Vector2 _look;
     int _liftLeft;
     Key _lift = Key.E;
-    int _nextJump, _nextFire, _nextLift, _nextFly, _nextSkin, _nextMode, _nextPause;
+    int _nextJump, _nextFire, _nextLift, _nextFly, _nextSkin, _nextMode, _nextPause, _nextWeapon, _nextFight;
+    int _fightLeft;
+    readonly List<PracticeTarget> _targets = new();
+    PracticeTarget? _target;
 
     public PlayBot(int seed)
     {
@@ -46,6 +50,8 @@ public sealed class PlayBot : IInputSource
         _nextSkin = _random.Range(90, 240);
         _nextMode = _random.Range(300, 700);
         _nextPause = _random.Range(400, 900);
+        _nextWeapon = _random.Range(60, 200);
+        _nextFight = _random.Range(20, 80);
     }
 
     public PlayTally Tally { get; } = new();
@@ -93,6 +99,7 @@ public sealed class PlayBot : IInputSource
 
     void PlayBase(Player player, InputSnapshot into)
     {
+        if (Fight(player, into)) return;
         Walk(into);
         if (--_nextJump <= 0)
         {
@@ -115,6 +122,11 @@ public sealed class PlayBot : IInputSource
             into[Key.Alpha1 + ((int)player._Skin + _random.Range(1, Player.SkinCount)) % Player.SkinCount] = true;
             _nextSkin = _random.Range(240, 540);
         }
+        if (--_nextWeapon <= 0)
+        {
+            into[InputManager.ChangeWeaponKey] = true;
+            _nextWeapon = _random.Range(150, 400);
+        }
         if (--_nextMode <= 0)
         {
             into[Key.M] = true;
@@ -125,6 +137,62 @@ public sealed class PlayBot : IInputSource
             into[Key.Escape] = true;
             _nextPause = _random.Range(900, 1800);
         }
+    }
+
+    /// <summary>
+    /// Stands and turns the view onto the nearest practice target still up, then holds fire on it; now and
+    /// then the weapon is changed mid-fight. True while a fight is on (nothing else is played then).
+    /// </summary>
+    bool Fight(Player player, InputSnapshot into)
+    {
+        if (_fightLeft <= 0)
+        {
+            if (--_nextFight > 0) return false;
+            _nextFight = _random.Range(150, 360);
+            _target = NearestTarget(player);
+            if (_target is null) return false;
+            _fightLeft = _random.Range(90, 180);
+        }
+        _fightLeft--;
+        if (!_target.IsAlive() || _target.IsDead || player._Death)
+        {
+            _fightLeft = 0;
+            return false;
+        }
+        if (player._Camera.OrNull() is not { } camera) return false;
+        var aimAt = _target.Transform.Position + System.Numerics.Vector3.UnitY * PracticeTargetTemplate.DiscHeight;
+        var to = aimAt - camera.Transform.Position;
+        var euler = camera.Transform.EulerAngles;
+        float yaw = MathEx.DeltaAngle(euler.Y, MathF.Atan2(to.X, to.Z) * MathEx.Rad2Deg);
+        float pitch = MathEx.DeltaAngle(euler.X, -MathF.Atan2(to.Y, MathEx.Flat(to).Length()) * MathEx.Rad2Deg);
+        // One pixel of mouse turns the view half a degree; a few degrees a frame, like a hand on a mouse.
+        into.MouseDelta = new Vector2(Math.Clamp(yaw * 2f, -16f, 16f), Math.Clamp(-pitch * 2f, -10f, 10f));
+        bool onTarget = MathF.Abs(yaw) < 4f && MathF.Abs(pitch) < 4f;
+        // Walk in for fists and blades, which must touch what they hit.
+        bool melee = player._Weapons is Weapons { Selected._WeaponType: WeaponType.Malee };
+        if (melee && MathEx.Flat(_target.Transform.Position - player.Transform.Position).Length() > 1.6f) into[Key.W] = true;
+        into.SetMouse(MouseButton.Left, onTarget);
+        if (_fightLeft == 60 && _random.Value < 0.5f) into[InputManager.ChangeWeaponKey] = true;
+        return true;
+    }
+
+    PracticeTarget? NearestTarget(Player player)
+    {
+        player.Host.FindObjectsOfType(_targets);
+        PracticeTarget? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var t in _targets)
+        {
+            if (t.IsDead) continue;
+            float d = (t.Transform.Position - player.Transform.Position).LengthSquared();
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = t;
+            }
+        }
+        _targets.Clear();
+        return best;
     }
 
     /// <summary>A burst of walking one way with the view swinging, then a short rest looking round.</summary>

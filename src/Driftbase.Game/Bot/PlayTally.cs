@@ -4,7 +4,7 @@ namespace Driftbase.Game;
 
 /// <summary>
 /// What the avatar really did while the bot played, read from the game itself: ground covered, jumps
-/// taken, skins changed, knock-outs and the returns from them.
+/// taken, skins and weapons changed, knock-outs and the returns from them, and what its weapons reached.
 /// </summary>
 public sealed class PlayTally
 {
@@ -16,12 +16,19 @@ public sealed class PlayTally
     System.Numerics.Vector3 _last;
     bool _jumping, _down;
     Skin _skin;
+    Weapons? _weapons;
+    WeaponName? _weapon;
 
     public float Walked { get; private set; }
     public int Jumps { get; private set; }
     public int SkinChanges { get; private set; }
     public int KnockOuts { get; private set; }
     public int Respawns { get; private set; }
+    public int WeaponChanges { get; private set; }
+    /// <summary>Frames in which fire was held.</summary>
+    public int FiringFrames { get; private set; }
+    /// <summary>Hits and kills the host's damage seam reported (practice targets count).</summary>
+    public int Kills { get; private set; }
 
     public void Observe()
     {
@@ -42,7 +49,13 @@ public sealed class PlayTally
             if (movement._startJump && !_jumping) Jumps++;
             if (player._Death && !_down) KnockOuts++;
             if (!player._Death && _down) Respawns++;
+            var weapon = (player._Weapons as Weapons)?.Selected?._WeaponName;
+            if (ReferenceEquals(player._Weapons, _weapons) && weapon != _weapon) WeaponChanges++;
+            if (player._IsShoot) FiringFrames++;
         }
+        Kills = player.Host.GetSystem<Kills>().Count;
+        _weapons = player._Weapons as Weapons;
+        _weapon = _weapons?.Selected?._WeaponName;
         _player = player;
         _movement = movement;
         _last = at;

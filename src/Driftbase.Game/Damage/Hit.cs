@@ -22,6 +22,8 @@ public enum ReceiverKind
     Explosive,
     FallingCharacter,
     Diggable,
+    /// <summary>A practice target: takes any hit, shows it, stands up again.</summary>
+    Target,
 }
 
 /// <summary>One hit as it reaches a receiver.</summary>

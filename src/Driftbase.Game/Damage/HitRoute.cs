@@ -6,12 +6,14 @@ namespace Driftbase.Game;
 /// <param name="Multiplier">Scales the source's damage (bosses, walls and houses take double from the player's weapons).</param>
 /// <param name="GoOn">A found receiver lets the next rows be tried too; otherwise the first one found ends the routing.</param>
 /// <param name="NoKnockBack">The receiver gets a zero direction (base NPCs from weapons).</param>
+/// <param name="Value">A fixed amount in place of the source's damage (an arc shot digs with its own strength).</param>
 public readonly record struct HitRow(
     ReceiverKind Kind,
     Reach Reach = Reach.Own,
     float Multiplier = 1f,
     bool GoOn = false,
-    bool NoKnockBack = false);
+    bool NoKnockBack = false,
+    float? Value = null);
 
 /// <summary>What a routed hit reached: the receiver of the row that ended the routing, else the last one reached.</summary>
 public readonly record struct HitOutcome(IHitReceiver? Receiver, int Reached)
@@ -32,19 +34,26 @@ public sealed class HitRoute
 
     public IReadOnlyList<HitRow> Rows => _rows;
 
-    public HitOutcome Deliver(GameObject? struck, in Hit hit)
+    /// <summary>
+    /// Routes one hit. With <paramref name="once"/> (one blast reaching a receiver through several colliders),
+    /// a receiver already in the set still ends the routing as its row says, but takes nothing again.
+    /// </summary>
+    public HitOutcome Deliver(GameObject? struck, in Hit hit, HashSet<IHitReceiver>? once = null)
     {
         IHitReceiver? last = null;
         int reached = 0;
         foreach (var row in _rows)
         {
             if (Damage.Find(struck, row.Kind, row.Reach) is not { } receiver) continue;
-            var dealt = hit with
+            if (once is null || once.Add(receiver))
             {
-                Value = hit.Value * row.Multiplier,
-                Direction = row.NoKnockBack ? default : hit.Direction,
-            };
-            Damage.Deal(receiver, dealt);
+                var dealt = hit with
+                {
+                    Value = row.Value ?? hit.Value * row.Multiplier,
+                    Direction = row.NoKnockBack ? default : hit.Direction,
+                };
+                Damage.Deal(receiver, dealt);
+            }
             last = receiver;
             reached++;
             if (!row.GoOn) break;

@@ -13,6 +13,9 @@ public sealed class InputManager : Component
 
     public static InputManager? Instance => Singleton.Of<InputManager>();
 
+    /// <summary>Keys of the weapon buttons: fire (also the left mouse button) and the weapon changer.</summary>
+    public const Key FireKey = Key.R, ChangeWeaponKey = Key.C;
+
     public bool _Touch;
     public bool _StopControl;
     public Vector2 _MoveInput;
@@ -66,7 +69,7 @@ public sealed class InputManager : Component
     void ReadTouch()
     {
         var controls = _controls ??= Host.GetSystem<OnScreenControls>();
-        _Fire = controls.IsHeld("Fire");
+        _Fire = controls.IsHeld(WeaponHudBuilder.FireButtonName);
         _FireLaser = controls.IsHeld("FireLaser");
         _Digger = controls.IsHeld("Digger");
         _Spring = _PlayerJoystick.IsAlive() && _PlayerJoystick.IsRunning;
@@ -94,7 +97,7 @@ public sealed class InputManager : Component
         bool free = !input.PointerOverUi;
         bool primary = free && input.GetMouseButton(MouseButton.Left);
         _MoveObject = primary;
-        _Fire = primary;
+        _Fire = primary || (_controls ??= Host.GetSystem<OnScreenControls>()).IsHeld(WeaponHudBuilder.FireButtonName);
         _Digger = free && input.GetMouseButton(MouseButton.Middle);
         _Spring = input.GetKey(Key.LeftShift);
         _Jump = input.GetKeyDown(Key.Space);

@@ -33,7 +33,10 @@ public interface IDiggerTool
 {
     GameObject GameObject { get; }
     void Digger();
+    /// <summary>The strike, when the swing's animation reaches it.</summary>
+    void DiggerAttack();
 }
+
 
 /// <summary>The turret a skin can wear on its back.</summary>
 public interface IPlayerTurret

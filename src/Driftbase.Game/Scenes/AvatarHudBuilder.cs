@@ -85,6 +85,7 @@ public static class AvatarHudBuilder
         ui._FlyButton = fly.GameObject;
 
         BuildJetpack(ui, t);
+        WeaponHudBuilder.Build(ui, t);
     }
 
     static void BuildJetpack(UI_Manager ui, Transform panel)

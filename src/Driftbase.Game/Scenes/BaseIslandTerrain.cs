@@ -33,6 +33,9 @@ public static class BaseIslandTerrain
     public static readonly Vector3 Tower = new(2.5f, 0, 9f);
     public static readonly Vector3 SkyLedge = new(-3.5f, SkyLedgeHeight, 8.75f);
     public static readonly Vector3 OilPumpAt = new(8.5f, 0, -2f);
+    /// <summary>Two barrels side by side to the right ahead of the spawn (one sets off the other), crates near them to be thrown.</summary>
+    public static readonly Vector3[] BarrelsAt = [new(2.2f, 0, 2.2f), new(3.1f, 0, 2.8f)];
+    public static readonly Vector3[] CratesAt = [new(1.2f, 0, 3.2f), new(3.4f, 0, 1f)];
 
     static readonly Color Cliff = Color.Hex(0xB08A5B);
     static readonly Color WallStone = Color.Hex(0xD8CCB8);
@@ -49,6 +52,7 @@ public static class BaseIslandTerrain
         Walls(island);
         TowerAndLedge(island);
         OilPump(island);
+        BlastProps(island);
         BasePickups.Build(island);
     }
 
@@ -176,6 +180,16 @@ public static class BaseIslandTerrain
         Solid(ledge.Transform, "Grass", Shape.Cylinder, Look.Grass, new Vector3(0, -GrassCap / 2 + 0.01f, 0), new Vector3(3.5f, GrassCap, 3.5f));
         Solid(ledge.Transform, "Underside", Shape.Cone, Look.Rock, new Vector3(0, -1.6f, 0), new Vector3(3f, 1.8f, 3f), new Vector3(180, 0, 0));
         Decor.Tree(ledge.Transform, new Vector3(0.6f, 0, 0.4f), 0.7f, light: true);
+    }
+
+    // ---- things that go off or break ------------------------------------------------------------
+
+    static void BlastProps(Transform island)
+    {
+        var host = island.GameObject.Host;
+        foreach (var at in BarrelsAt) host.Spawn(PropTemplates.Barrel, island.TransformPoint(at), Quaternion.Identity, island);
+        for (int i = 0; i < CratesAt.Length; i++)
+            host.Spawn(PropTemplates.Crate, island.TransformPoint(CratesAt[i] + Vector3.UnitY * PropTemplates.CrateHalfHeight), MathEx.Euler(0, 20 + i * 35, 0), island);
     }
 
     // ---- oil --------------------------------------------------------------------------------------

@@ -115,14 +115,18 @@ public static class PlayerTemplate
         var armour = Solid(chest, "Armor", Shape.Box, ArmourColour, new Vector3(0, 0.12f, 0.02f), new Vector3(0.5f, 0.34f, 0.4f)).GameObject;
         armour.SetActive(false);
 
+        var ragdoll = RagdollBuilder.Add(figure.Root, SkinFigures.Look(skin).Body, isPlayer: true);
+
         return new SkinSetup
         {
+            _Ragdoll = ragdoll,
             _Name = SkinFigures.DisplayName(skin),
             _SkinType = (int)skin,
             _Model = figure.Root,
             _Animator = figure.Animator,
             _AimConstraint = figure.Aim,
             _Jetpack = BuildJetpack(root, stats.Jetpack),
+            _Weapons = SkinWeaponsTemplate.Build(skin, figure, lookPoint),
             _Helmet = helmet,
             _Armor = armour,
             _Info = stats,

@@ -264,6 +264,7 @@ public sealed class GameHost : IDisposable
         // 3. start and update
         RunStarts();
         RunList(_updaters, CallbackKind.Update);
+        foreach (var s in _systemPhase) s.AfterUpdate(dt);
         FlushDestroys();
 
         // 4. routines and delayed calls

@@ -18,6 +18,8 @@ public abstract class HostSystem
     protected internal virtual void PhysicsStep(float dt) { }
     /// <summary>After each physics step: contact callbacks.</summary>
     protected internal virtual void AfterPhysicsStep() { }
+    /// <summary>After Update, before the routines: navigation moves its agents here.</summary>
+    protected internal virtual void AfterUpdate(float dt) { }
     /// <summary>After LateUpdate: tweens and other animation of values.</summary>
     protected internal virtual void AfterLateUpdate(float dt, float unscaledDt) { }
     /// <summary>Last in the frame, after destroys and scene loads.</summary>

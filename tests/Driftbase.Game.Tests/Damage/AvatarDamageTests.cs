@@ -44,7 +44,7 @@ public class AvatarDamageTests
         var player = Player.Instance!;
         var colliders = new List<Collider>();
         player.GameObject.GetComponentsInChildren(colliders);
-        var feeler = colliders.Single(c => c.IsTrigger);
+        var feeler = colliders.Single(c => c.IsTrigger && c.GameObject.Name == "TentacleTrigger");
         var stranger = game.Host.CreateObject("stranger").AddComponent<SphereCollider>();
 
         Assert.Same(player, Avatar.BodyOf(player._CapsuleCollider));

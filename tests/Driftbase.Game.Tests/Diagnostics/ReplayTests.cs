@@ -81,8 +81,11 @@ public class ReplayTests
         Assert.Equal(3, root.GetProperty("avatar").GetProperty("position").GetArrayLength());
         Assert.True(root.GetProperty("avatar").GetProperty("health").GetSingle() > 0f);
         Assert.True(Enum.TryParse<Skin>(root.GetProperty("avatar").GetProperty("skin").GetString(), out _));
-        // The replays started from the recorded progress, not from what the recorded run saved since.
-        Assert.Equal(40, root.GetProperty("counters").GetProperty("Tresh").GetInt32());
+        // The replays started from the recorded progress, not from what the recorded run saved since,
+        // and so end on what the run itself saved (whatever the bot picked up on the way).
+        using var firstLine = JsonDocument.Parse(lines[0]);
+        Assert.Equal(40, firstLine.RootElement.GetProperty("counters").GetProperty("Tresh").GetInt32());
+        Assert.Equal(progress.GetInt("Tresh", 0), root.GetProperty("counters").GetProperty("Tresh").GetInt32());
     }
 
     [Fact]

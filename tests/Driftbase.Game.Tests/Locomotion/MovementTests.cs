@@ -15,6 +15,8 @@ public class MovementTests
     public void Walking_speed_is_the_speed_times_twenty_times_the_frame_time(bool rotateOnMove, bool sprint, float speed)
     {
         using var g = new WalkingGame();
+        // The movement alone: a raised gun would be lowered by the sprint and hand back walk facing.
+        ((Weapons)g.P._Weapons!).Enabled = false;
         g.Movement.ChangeMode(rotateOnMove);
         g.Hold(Key.W);
         if (sprint) g.Hold(Key.LeftShift);

@@ -33,8 +33,9 @@ public sealed class FakeMultytool : IMultytool
 
 public sealed class FakeDigger : Component, IDiggerTool
 {
-    public int Swings;
+    public int Swings, Strikes;
     public void Digger() => Swings++;
+    public void DiggerAttack() => Strikes++;
 }
 
 public sealed class FakeTurret : IPlayerTurret

@@ -137,7 +137,9 @@ public class PlayerHealthTests
 
         a.Host.RunFor(1.75f);
         Assert.True(a.P._Death);
-        Assert.True(Vector3.Distance(new Vector3(6, 0, 4), a.P.Transform.Position) < 0.05f, $"at {a.P.Transform.Position}");
+        // The limp body was laid at the respawn point and got up there; the avatar went with it, still unable to move.
+        Assert.True(Vector3.Distance(a.SpawnPoint.Position, a.P.Transform.Position) < 1f, $"at {a.P.Transform.Position}");
+        Assert.False(a.Movement.Enabled);
 
         a.Host.RunFor(0.2f);
         Assert.False(a.P._Death);

@@ -49,6 +49,9 @@ public class SmokeTests
         Assert.True(tally.Walked > 40f, $"walked {tally.Walked} m");
         Assert.True(tally.Jumps >= 5, $"{tally.Jumps} jumps");
         Assert.True(tally.SkinChanges >= 2, $"{tally.SkinChanges} skin changes");
+        Assert.True(tally.WeaponChanges >= 2, $"{tally.WeaponChanges} weapon changes");
+        Assert.True(tally.FiringFrames >= 100, $"fire held {tally.FiringFrames} frames");
+        Assert.True(tally.Kills >= 1, $"{tally.Kills} practice targets knocked down");
         Assert.True(Player.Instance.IsAlive());
         Assert.InRange(tally.KnockOuts - tally.Respawns, 0, 1);
         // Skins, shots and effects come and go; the world must not keep what they leave behind.

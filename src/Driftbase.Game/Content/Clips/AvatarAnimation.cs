@@ -23,6 +23,8 @@ public static class AvatarAnimation
     public const string RightPunch = "RightPunch";
     public const string Shoot = "Shoot";
     public const string Digger = "Digger";
+    /// <summary>Which of the two plank swings plays.</summary>
+    public const string AttackID = "AttackID";
 
     public const int BaseLayer = 0;
     public const int UpperBodyLayer = 1;
@@ -55,6 +57,7 @@ public static class AvatarAnimation
     public const string MultytoolShot = "Melon_Idle_Multytool";
     public const string PickaxeIdle = "Idle Pickaxe";
     public const string Dig = "Dig";
+    public const string Attacks = "Attacks";
 
     /// <summary>"Move" where walking turns into running in the locomotion blend.</summary>
     public const float WalkAt = 1.5f;
@@ -66,7 +69,7 @@ public static class AvatarAnimation
     static AnimatorController Build()
     {
         var c = new AnimatorController("Avatar")
-            .AddFloat(Move).AddFloat(Horizontal).AddFloat(Vertical).AddFloat(JumpID)
+            .AddFloat(Move).AddFloat(Horizontal).AddFloat(Vertical).AddFloat(JumpID).AddFloat(AttackID)
             .AddBool(RotateOnMove, true).AddBool(Jump).AddBool(Fly).AddBool(InCar)
             .AddTrigger(Hit).AddTrigger(LeftPunch).AddTrigger(RightPunch).AddTrigger(Shoot).AddTrigger(Digger);
         BuildBase(c.AddLayer("Base"));
@@ -86,7 +89,8 @@ public static class AvatarAnimation
         var fly = l.AddState(FlyState, Clips.Fly);
         var sit = l.AddState(Sit, Clips.Sit);
         var hit = l.AddState(HitState, Clips.Hit);
-        var dash = l.AddState(Dash, Clips.Dash);
+        // The saw's blade cuts through the middle of the lunge.
+        var dash = l.AddState(Dash, Clips.Dash).On(0.15f, "AttackStart").On(0.85f, "AttackEnd");
         var upFront = l.AddState(StandUpFaceUp, Clips.StandUpFaceUp);
         var upBack = l.AddState(StandUpFaceDown, Clips.StandUpFaceDown);
 
@@ -135,6 +139,9 @@ public static class AvatarAnimation
         l.AddState(MultytoolShot, Clips.MultytoolShot);
         var pickaxe = l.AddState(PickaxeIdle, Clips.PickaxeIdle);
         var dig = l.AddState(Dig, Clips.Dig).On(0.5f, "Digger");
+        // The plank is in the right hand: its volume is that hand's, live through the swing's arc.
+        var swing = l.AddState(Attacks, new BlendTree(Attacks, AttackID, (0f, Clips.PlankSwingHigh), (1f, Clips.PlankSwingLow)))
+            .On(0.25f, "BoneScaleRightHand").On(0.7f, "BoneUnscaleRightHand");
 
         // A punch can follow a punch at once; each returns to the guard.
         foreach (var from in new[] { guard, left, right })
@@ -148,6 +155,8 @@ public static class AvatarAnimation
         rifle.AddTransition(recoil, 0.02f).When(Shoot, ConditionMode.Trigger);
         recoil.AddTransition(recoil, 0.02f).When(Shoot, ConditionMode.Trigger);
         recoil.AddTransition(rifle, 0.1f, 1f);
+
+        swing.AddTransition(guard, 0.2f, 1f);
 
         pickaxe.AddTransition(dig, 0.1f).When(Digger, ConditionMode.Trigger);
         dig.AddTransition(dig, 0.1f).When(Digger, ConditionMode.Trigger);

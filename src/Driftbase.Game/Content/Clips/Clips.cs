@@ -309,4 +309,20 @@ public static class Clips
         T(LowerArmR, K(0, -85), K(0.3f, -30), K(0.5f, -10), K(1, -85)),
         T(UpperArmL, K(0, -45, 0, 28), K(0.3f, -155, 0, 20), K(0.5f, -45, 0, 20), K(1, -45, 0, 28)),
         T(LowerArmL, K(0, -70), K(0.3f, -30), K(0.5f, -10), K(1, -70)));
+
+    /// <summary>The plank from over the right shoulder down across the body.</summary>
+    public static readonly AnimationClip PlankSwingHigh = new("Plank_Swing_High", 0.6f, false,
+        T(Spine, K(0, 0), K(0.25f, 0, -30), K(0.6f, 10, 35), K(1, 0)),
+        T(UpperArmR, K(0, -60, 0, -10), K(0.25f, -150, 0, 20), K(0.6f, -60, 0, -40), K(1, -60, 0, -10)),
+        T(LowerArmR, K(0, -60), K(0.25f, -40), K(0.6f, -5), K(1, -60)),
+        Hold(UpperArmL, -30, 0, -20),
+        Hold(LowerArmL, -70));
+
+    /// <summary>The plank swept flat from the right at waist height.</summary>
+    public static readonly AnimationClip PlankSwingLow = new("Plank_Swing_Low", 0.6f, false,
+        T(Spine, K(0, 0), K(0.25f, 0, -40), K(0.6f, 0, 40), K(1, 0)),
+        T(UpperArmR, K(0, -60, 0, -10), K(0.25f, -80, 0, 60), K(0.6f, -85, 0, -50), K(1, -60, 0, -10)),
+        T(LowerArmR, K(0, -60), K(0.25f, -20), K(0.6f, -5), K(1, -60)),
+        Hold(UpperArmL, -30, 0, -20),
+        Hold(LowerArmL, -70));
 }

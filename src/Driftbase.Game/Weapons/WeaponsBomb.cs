@@ -1,0 +1,111 @@
+using System.Numerics;
+using Driftbase.Platform.Core;
+
+namespace Driftbase.Game;
+
+// The bomber's head bomb: it charges on the shoulders, is thrown along a curve, and grows back.
+public sealed partial class Weapons
+{
+    /// <summary>Where the head bomb sits in the bomber's lists.</summary>
+    public const int HeadBombIndex = 1;
+    public const float BombReach = 30f;
+    public const float BombNear = 20f;
+    public const float BombArc = 5f;
+    public const float HeadGrowthPerStep = 0.008f;
+
+    public Vector3[] _positions = new Vector3[10];
+    public float _startRateBomb, _scale;
+    public int _LinePoints = 10;
+    public Vector3 _CenterPoint, _EndPoint;
+
+    protected override void OnEnable()
+    {
+        if (SkinNow == Skin.BomberMan && HeadBomb(HeadBombIndex) is { _BombSetup._IsReadyDrop: false })
+            StartRoutine(DropDelay(true, HeadBombIndex));
+    }
+
+    WeaponList? HeadBomb(int id) =>
+        id < _CurrentWeapons.Count ? _CurrentWeapons[id] : id < _WeaponList.Length ? _WeaponList[id] : null;
+
+    public void DropBomb()
+    {
+        if (Selected is { _BombSetup._IsReadyDrop: true }) StartRoutine(DropDelay(false, HeadBombIndex));
+    }
+
+    IEnumerator<Wait> DropDelay(bool _Reload, int _Id)
+    {
+        if (HeadBomb(_Id) is not { } bomb) yield break;
+        var setup = bomb._BombSetup;
+        setup._IsReadyDrop = false;
+        setup._FireFX?.SetActive(false);
+        HeadScale(setup, 0f);
+        if (_Reload)
+        {
+            _scale = 0.5f;
+            _startRateBomb = bomb._CurrentRate / 2f;
+        }
+        else
+        {
+            _startRateBomb = 0f;
+            _scale = 0f;
+            SpawnBomb(bomb);
+        }
+        while (_startRateBomb < bomb._CurrentRate)
+        {
+            _startRateBomb += Time.FixedDeltaTime;
+            if (_scale < 1f) _scale += HeadGrowthPerStep;
+            _UIManager.OrNull()?.WeaponsBar(_scale);
+            HeadScale(setup, _scale);
+            yield return Wait.FixedStep();
+        }
+        HeadScaleBomb();
+    }
+
+    public void HeadScaleBomb()
+    {
+        if (SkinNow != Skin.BomberMan || HeadBombIndex >= _WeaponList.Length) return;
+        var setup = _WeaponList[HeadBombIndex]._BombSetup;
+        _scale = 1f;
+        setup._FireFX?.SetActive(true);
+        HeadScale(setup, 1f);
+        setup._IsReadyDrop = true;
+    }
+
+    static void HeadScale(BombSetup setup, float scale)
+    {
+        if (setup._HeadMesh.IsAlive()) setup._HeadMesh.LocalScale = new Vector3(scale);
+    }
+
+    /// <summary>
+    /// Throws a bomb along a curve to the aim point (pulled in when far), or straight ahead along the aim
+    /// when the ray finds nothing. Each bomb gets its own copy of the path, so the next throw cannot bend a
+    /// bomb already in the air.
+    /// </summary>
+    void SpawnBomb(WeaponList weapon)
+    {
+        var setup = weapon._BombSetup;
+        if (setup._Bomb is null) return;
+        var from = setup._SpawnPoint.IsAlive() ? setup._SpawnPoint.Position : AvatarPosition;
+        var end = AimRay(weapon, out var hit)
+            ? PullIn(hit.Point, BombReach, BombNear)
+            : AvatarPosition + AimDirection() * BombNear;
+        _EndPoint = end;
+        _CenterPoint = (from + end) / 2f + Vector3.UnitY * BombArc;
+        DriveQuadraticCurve(from);
+        var thrown = Spawn(setup._Bomb, from, Quaternion.Identity);
+        thrown.GetComponent<Bomb>()?.Setup(_positions.AsSpan(0, Math.Min(_LinePoints, _positions.Length)));
+    }
+
+    void DriveQuadraticCurve(Vector3 from)
+    {
+        if (_positions.Length < _LinePoints) _positions = new Vector3[_LinePoints];
+        for (int i = 0; i < _LinePoints; i++)
+            _positions[i] = CalculateQuadraticBezierPoint(i / (float)_LinePoints, from, _CenterPoint, _EndPoint);
+    }
+
+    public static Vector3 CalculateQuadraticBezierPoint(float _t, Vector3 _p0, Vector3 _p1, Vector3 _p2)
+    {
+        float u = 1f - _t;
+        return u * u * _p0 + 2f * u * _t * _p1 + _t * _t * _p2;
+    }
+}

@@ -1,0 +1,412 @@
+using System.Numerics;
+using Driftbase.Platform.Core;
+
+namespace Driftbase.Platform.Navigation;
+
+/// <summary>
+/// Walks its object along paths on the grid: give it a destination and it finds the way, accelerates,
+/// turns, brakes to stop within <see cref="StoppingDistance"/>, and keeps to walkable cells. Its object's
+/// position is the truth each frame (minus <see cref="BaseOffset"/>), so code that moves the object (a jump,
+/// a fall) moves the agent too. At a link it stops, reports <see cref="IsOnOffMeshLink"/>, and waits for
+/// <see cref="CompleteOffMeshLink"/>. Disabling it drops its path.
+/// </summary>
+public sealed class NavAgent : Component
+{
+    public float Speed = 3.5f;
+    /// <summary>Degrees a second the object turns toward where it walks.</summary>
+    public float AngularSpeed = 360f;
+    /// <summary>Metres a second squared to speed up and to brake.</summary>
+    public float Acceleration = 8f;
+    public float StoppingDistance;
+    /// <summary>Height of the object's origin above the ground it walks on.</summary>
+    public float BaseOffset;
+    /// <summary>Room it takes among other agents.</summary>
+    public float Radius = 0.5f;
+    public bool UpdateRotation = true;
+    /// <summary>Crosses links on its own, in a straight line at its speed (no owner carries it).</summary>
+    public bool AutoTraverseOffMeshLink;
+    /// <summary>Brakes and stands while set; the path is kept.</summary>
+    public bool IsStopped;
+
+    const float CornerReach = 0.05f;
+
+    NavWorld? _world;
+    readonly NavPath _path = new();
+    NavGrid? _grid;
+    int _cell = -1;
+    Vector3 _position;
+    Vector3 _placed;
+    int _next;
+    Vector3 _goal;
+    int _goalNode = -1;
+    bool _hasDestination;
+    bool _repathAfterLink;
+    bool _arrived;
+    int _pathVersion;
+    float _speed;
+    float _dt;
+    Vector3 _heading = Vector3.UnitZ;
+    NavLinkData _link;
+    internal bool Queued;
+
+    NavWorld World => _world ??= Host.GetSystem<NavWorld>();
+
+    /// <summary>The walkable point it is heading for (the nearest one to what was asked).</summary>
+    public Vector3 Destination => _goal;
+    public Vector3 Velocity { get; private set; }
+    public bool HasPath => _path.Status == NavPathStatus.Complete;
+    /// <summary>A path search is waiting for a frame with budget; meanwhile the old path, if any, is walked.</summary>
+    public bool PathPending => Queued;
+    /// <summary>Distance left along the path; 0 without one.</summary>
+    public float RemainingDistance { get; private set; }
+    public bool IsOnNavMesh => _grid is not null;
+    public bool IsOnOffMeshLink { get; private set; }
+    public NavLinkData CurrentOffMeshLinkData => _link;
+    /// <summary>The path being walked; corner <see cref="NextCornerIndex"/> is the one walked to now.</summary>
+    public NavPath Path => _path;
+    public int NextCornerIndex => _next;
+    /// <summary>Where the agent stands on the grid (its object sits <see cref="BaseOffset"/> above).</summary>
+    public Vector3 NextPosition => _position;
+
+    protected internal override void OnEnable()
+    {
+        World.Add(this);
+        _grid = null;
+        _speed = 0f;
+        Velocity = Vector3.Zero;
+    }
+
+    protected internal override void OnDisable()
+    {
+        _world?.Remove(this);
+        ResetPath();
+        IsOnOffMeshLink = false;
+        _link = default;
+        _grid = null;
+        _speed = 0f;
+        Velocity = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Heads for the walkable point nearest to <paramref name="target"/>. False, with the current path kept,
+    /// when the agent is disabled or off the grid, or no walkable point is near the target, or nothing joins
+    /// the two. The path is found now, or on a later frame when this frame's search budget is spent.
+    /// </summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!IsActiveAndEnabled) return false;
+        var world = World;
+        if (!world.Locate(target, world.DestinationSearchDistance, out int goalNode, out var goal)) return false;
+        int startNode;
+        if (IsOnOffMeshLink)
+        {
+            if (!world.Locate(_link.EndPosition, 0.01f, out startNode, out _)) return false;
+        }
+        else
+        {
+            if (!Ground()) return false;
+            startNode = _grid!.Offset + _cell;
+        }
+        if (!world.Graph.MayReach(startNode, goalNode)) return false;
+        bool moved = !_hasDestination || goal != _goal;
+        bool sameCell = _hasDestination && goalNode == _goalNode;
+        _goal = goal;
+        _goalNode = goalNode;
+        _hasDestination = true;
+        if (!moved && (HasPath || Queued)) return true;
+        if (IsOnOffMeshLink)
+        {
+            _repathAfterLink = true;
+            return true;
+        }
+        if (HasPath && (sameCell ? MoveEnd(goal) : Retarget(goal))) return true;
+        if (world.MaySearchNow) return Repath();
+        world.QueueRepath(this);
+        return true;
+    }
+
+    /// <summary>Forgets the destination and the path; the agent brakes.</summary>
+    public void ResetPath()
+    {
+        _path.Clear();
+        _hasDestination = false;
+        _repathAfterLink = false;
+        _arrived = false;
+        RemainingDistance = 0f;
+    }
+
+    /// <summary>Puts the agent on the walkable point nearest to <paramref name="position"/>; false when none is near.</summary>
+    public bool Warp(Vector3 position)
+    {
+        if (!IsActiveAndEnabled) return false;
+        var world = World;
+        if (!world.Locate(position, world.AgentSnapDistance, out int node, out var at)) return false;
+        IsOnOffMeshLink = false;
+        _link = default;
+        Stand(world.Graph.GridOf(node), node, at);
+        Place(at);
+        _speed = 0f;
+        Velocity = Vector3.Zero;
+        if (_hasDestination) RepathSoon();
+        return true;
+    }
+
+    /// <summary>Ends the crossing of the current link: the agent stands at its end and walks on.</summary>
+    public void CompleteOffMeshLink()
+    {
+        if (!IsOnOffMeshLink) return;
+        var end = _link.EndPosition;
+        IsOnOffMeshLink = false;
+        _link = default;
+        _grid = null;
+        Place(end);
+        if (Ground() && _repathAfterLink)
+        {
+            _repathAfterLink = false;
+            RepathSoon();
+        }
+    }
+
+    void RepathSoon()
+    {
+        if (World.MaySearchNow) Repath();
+        else World.QueueRepath(this);
+    }
+
+    /// <summary>Searches the way to the destination from where the agent stands now.</summary>
+    internal bool Repath()
+    {
+        if (!IsActiveAndEnabled || !_hasDestination) return false;
+        if (IsOnOffMeshLink)
+        {
+            _repathAfterLink = true;
+            return false;
+        }
+        var world = World;
+        bool found = Ground()
+            && world.Locate(_goal, world.DestinationSearchDistance, out int goalNode, out var goal)
+            && world.Search(_grid!.Offset + _cell, _position, goalNode, goal, _path);
+        _next = Math.Min(1, Math.Max(0, _path.CornerCount - 1));
+        _pathVersion = world.Graph.Version;
+        _arrived = false;
+        if (!found) _path.Clear();
+        return found;
+    }
+
+    /// <summary>
+    /// A destination that moved within sight of the path's last leg only moves the path's end: chasing a
+    /// target across open ground costs no search.
+    /// </summary>
+    bool Retarget(Vector3 goal)
+    {
+        int last = _path.CornerCount - 1;
+        if (last < 1 || _path.LinkFrom(last - 1) is not null || _grid is null) return false;
+        var from = _next >= last ? _position : _path.Corners[last - 1];
+        return _grid.LineClear(from, goal) && MoveEnd(goal);
+    }
+
+    bool MoveEnd(Vector3 goal)
+    {
+        if (_path.CornerCount == 0) return false;
+        _path.SetLast(goal);
+        _arrived = false;
+        return true;
+    }
+
+    // ---- each frame (called by the world) --------------------------------------------------
+
+    internal void Step(float dt)
+    {
+        _dt = dt;
+        if (IsOnOffMeshLink)
+        {
+            if (AutoTraverseOffMeshLink) Cross(dt);
+            else Velocity = Vector3.Zero;
+            return;
+        }
+        if (!Ground())
+        {
+            _speed = 0f;
+            Velocity = Vector3.Zero;
+            return;
+        }
+        var world = World;
+        if (HasPath && _pathVersion != world.Graph.Version)
+        {
+            _pathVersion = world.Graph.Version;
+            if (!RemainingClear()) world.QueueRepath(this);
+        }
+
+        float desired = 0f;
+        float toCorner = float.PositiveInfinity;
+        RemainingDistance = 0f;
+        if (HasPath)
+        {
+            var corners = _path.Corners;
+            int last = corners.Count - 1;
+            while (true)
+            {
+                float d = Flat(corners[_next] - _position).Length();
+                if (_next < last && d <= MathF.Max(CornerReach, _speed * dt))
+                {
+                    if (_path.LinkFrom(_next) is { } link)
+                    {
+                        EnterLink(link, corners[_next], corners[_next + 1]);
+                        return;
+                    }
+                    _next++;
+                    continue;
+                }
+                toCorner = d;
+                break;
+            }
+            float remaining = toCorner;
+            for (int i = _next; i < last; i++) remaining += Vector3.Distance(corners[i], corners[i + 1]);
+            RemainingDistance = remaining;
+            float slack = remaining - StoppingDistance;
+            // Once there, it stays there until pushed or the goal moves well away.
+            if (_arrived && slack > MathF.Max(Radius, CornerReach)) _arrived = false;
+            if (!_arrived && slack <= 1e-3f) _arrived = true;
+            if (!_arrived && !IsStopped && toCorner > 1e-5f)
+            {
+                _heading = Flat(corners[_next] - _position) / toCorner;
+                desired = MathF.Max(0f, Speed);
+                if (_next == last) desired = MathF.Min(desired, MathF.Sqrt(2f * MathF.Max(0.01f, Acceleration) * slack));
+            }
+        }
+        _speed = MathEx.MoveTowards(_speed, desired, MathF.Max(0.01f, Acceleration) * dt);
+        float step = _speed * dt;
+        if (desired > 0f) step = MathF.Min(step, toCorner);
+        Velocity = _heading * _speed;
+        if (step > 0f && !Move(_position + _heading * step))
+        {
+            _speed = 0f;
+            Velocity = Vector3.Zero;
+        }
+    }
+
+    /// <summary>Writes the pose: the object stands <see cref="BaseOffset"/> above the agent and turns toward its way.</summary>
+    internal void Place()
+    {
+        if (IsOnOffMeshLink || _grid is null) return;
+        Place(_position);
+        if (!UpdateRotation || _speed < 0.01f) return;
+        float yaw = MathF.Atan2(_heading.X, _heading.Z) * MathEx.Rad2Deg;
+        float now = Transform.EulerAngles.Y;
+        float turn = Math.Clamp(MathEx.DeltaAngle(now, yaw), -AngularSpeed * _dt, AngularSpeed * _dt);
+        Transform.Rotation = MathEx.Euler(0f, now + turn, 0f);
+    }
+
+    void Place(Vector3 ground)
+    {
+        _placed = ground;
+        Transform.Position = ground + new Vector3(0f, BaseOffset, 0f);
+    }
+
+    internal bool Pushable => _grid is not null && !IsOnOffMeshLink;
+    internal Vector3 GroundPosition => _position;
+
+    /// <summary>Moves aside for another agent, as far as the cells allow.</summary>
+    internal void Push(Vector3 delta)
+    {
+        if (Pushable) Move(_position + delta);
+    }
+
+    /// <summary>
+    /// Takes the agent's place from its object; when that is off the walkable cells (moved by other code)
+    /// the nearest walkable point near it is taken instead. False when the grid is out of reach.
+    /// </summary>
+    bool Ground()
+    {
+        var at = Transform.Position - new Vector3(0f, BaseOffset, 0f);
+        var world = World;
+        world.EnsureReady();
+        if (_grid is not null && _grid.Surface.Grid == _grid)
+        {
+            int cell = _grid.CellAt(at);
+            if (cell >= 0 && _grid.IsWalkable(cell) && MathF.Abs(_grid.HeightOf(cell) - at.Y) <= world.AgentSnapDistance)
+            {
+                Stand(_grid, _grid.Offset + cell, at with { Y = _grid.HeightOf(cell) });
+                return true;
+            }
+        }
+        if (!world.Locate(at, world.AgentSnapDistance, out int node, out var nearest))
+        {
+            _grid = null;
+            _cell = -1;
+            return false;
+        }
+        Stand(world.Graph.GridOf(node), node, nearest);
+        return true;
+    }
+
+    void Stand(NavGrid grid, int node, Vector3 at)
+    {
+        bool displaced = Flat(at - _placed).LengthSquared() > grid.CellSize * grid.CellSize;
+        _grid = grid;
+        _cell = node - grid.Offset;
+        _position = at;
+        // Carried off somewhere (a knock, a teleport): the old way may not start here any more.
+        if (displaced && HasPath && !Queued) World.QueueRepath(this);
+        _placed = at;
+    }
+
+    bool Move(Vector3 target)
+    {
+        var grid = _grid!;
+        if (TryMove(grid, target)) return true;
+        return TryMove(grid, new Vector3(target.X, _position.Y, _position.Z))
+            || TryMove(grid, new Vector3(_position.X, _position.Y, target.Z));
+    }
+
+    bool TryMove(NavGrid grid, Vector3 target)
+    {
+        int cell = grid.CellAt(target);
+        if (cell < 0 || !grid.IsWalkable(cell)) return false;
+        if (cell != _cell && !grid.LineClear(_position, target)) return false;
+        _cell = cell;
+        _position = target with { Y = grid.HeightOf(cell) };
+        return true;
+    }
+
+    /// <summary>Whether the rest of the path still runs over open cells and live links.</summary>
+    bool RemainingClear()
+    {
+        var corners = _path.Corners;
+        var from = _position;
+        for (int i = _next; i < corners.Count; i++)
+        {
+            bool link = i > 0 && _path.LinkFrom(i - 1) is not null;
+            if (link)
+            {
+                if (!_path.LinkFrom(i - 1).IsAlive() || !_path.LinkFrom(i - 1)!.IsActiveAndEnabled) return false;
+            }
+            else if (!World.LineClear(from, corners[i])) return false;
+            from = corners[i];
+        }
+        return true;
+    }
+
+    void EnterLink(NavLink link, Vector3 start, Vector3 end)
+    {
+        IsOnOffMeshLink = true;
+        _link = new NavLinkData(link, start, end);
+        _next++;
+        _position = start;
+        Place(start);
+        _speed = 0f;
+        Velocity = Vector3.Zero;
+    }
+
+    void Cross(float dt)
+    {
+        var end = _link.EndPosition + new Vector3(0f, BaseOffset, 0f);
+        var at = Transform.Position;
+        var next = MathEx.MoveTowards(at, end, MathF.Max(0.01f, Speed) * dt);
+        Velocity = (next - at) / dt;
+        Transform.Position = next;
+        if (next == end) CompleteOffMeshLink();
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Driftbase.Platform.Core;
+using Driftbase.Platform.Navigation;
+using Driftbase.Platform.Physics;
+
+namespace Driftbase.Platform.Tests.Navigation;
+
+/// <summary>Small builders for navigation fixtures: floors, walls and surfaces as static boxes.</summary>
+internal static class NavScene
+{
+    // The game's numbers for the layers these fixtures use; the engine names none of them.
+    public const int Ground = 6, Props = 11, Building = 14;
+
+    public static GameHost Host() => new(new HostOptions { FailOnLoggedException = true });
+
+    /// <summary>A static box floor whose top is at <paramref name="top"/>.</summary>
+    public static GameObject Floor(GameHost host, Vector3 center, Vector2 size, float top = 0f, string name = "Floor")
+    {
+        var floor = Box(host, name, new Vector3(center.X, top - 0.5f, center.Z), new Vector3(size.X, 1f, size.Y));
+        floor.Layer = Ground;
+        return floor;
+    }
+
+    public static GameObject Box(GameHost host, string name, Vector3 center, Vector3 size, int layer = Layers.Default)
+    {
+        var o = host.CreateObject(name);
+        o.Layer = layer;
+        o.Transform.Position = center;
+        o.AddComponent<BoxCollider>(c => c.Size = size);
+        return o;
+    }
+
+    /// <summary>A surface over a box on the ground: from 2 m below y = 0 to 4 m above.</summary>
+    public static NavSurface Surface(GameHost host, Vector3 center, Vector2 size, Action<NavSurface>? init = null, string name = "Surface")
+    {
+        var o = host.CreateObject(name);
+        o.Transform.Position = center with { Y = 1f };
+        return o.AddComponent<NavSurface>(s =>
+        {
+            s.Size = new Vector3(size.X, 6f, size.Y);
+            s.WalkableMask = (1 << Layers.Default) | (1 << Ground);
+            init?.Invoke(s);
+        });
+    }
+
+    public static NavAgent Agent(GameHost host, Vector3 at, Action<NavAgent>? init = null, string name = "Agent")
+    {
+        var o = host.CreateObject(name);
+        o.Transform.Position = at;
+        return o.AddComponent<NavAgent>(init);
+    }
+
+    public static NavWorld Nav(this GameHost host) => host.GetSystem<NavWorld>();
+
+    public static bool Walkable(this NavSurface s, float x, float z)
+    {
+        var g = s.Grid!;
+        int cell = g.CellAt(new Vector3(x, 0f, z));
+        return cell >= 0 && g.IsWalkable(cell);
+    }
+
+    /// <summary>Every leg of the path is a straight walk over open cells (links excepted).</summary>
+    public static void AssertClear(NavWorld nav, NavPath path)
+    {
+        for (int i = 1; i < path.CornerCount; i++)
+        {
+            if (path.LinkFrom(i - 1) is not null) continue;
+            Assert.True(nav.LineClear(path.Corners[i - 1], path.Corners[i]),
+                $"leg {i - 1}->{i} from {path.Corners[i - 1]} to {path.Corners[i]} is blocked");
+        }
+    }
+
+    public static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+}
