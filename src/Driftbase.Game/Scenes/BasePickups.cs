@@ -37,17 +37,41 @@ public static class BasePickups
     public static void Build(Transform island)
     {
         Place(island, "JetpackPickup", PickUpProp.Jetpack, JetpackAt, 0, JetpackFigure);
-        foreach (var at in OilAt) Place(island, "OilPickup", PickUpProp.Oil, at, OilPerBarrel, BarrelFigure);
-        foreach (var at in TreshAt) Place(island, "TreshPickup", PickUpProp.Tresh, at, TreshPerNugget, NuggetFigure);
+        foreach (var at in OilAt) PlaceAgain(island, Oil, at);
+        foreach (var at in TreshAt) PlaceAgain(island, Tresh, at);
         Place(island, "ArmorPickup", PickUpProp.Armor, ArmorAt, 0, VestFigure);
     }
 
-    public static Pickup Place(Transform parent, string name, PickUpProp prop, Vector3 at, int count, Action<Transform> figure)
+    /// <summary>Barrels and nuggets come back a while after they are taken, where they lay.</summary>
+    public const float RespawnSeconds = 90f;
+    public static readonly Prefab Oil = Respawning("OilPickup", PickUpProp.Oil, OilPerBarrel, BarrelFigure);
+    public static readonly Prefab Tresh = Respawning("TreshPickup", PickUpProp.Tresh, TreshPerNugget, NuggetFigure);
+
+    static Prefab Respawning(string name, PickUpProp prop, int count, Action<Transform> figure)
+    {
+        Prefab? template = null;
+        template = new Prefab(name, root =>
+        {
+            var pickup = Dress(root, prop, count, figure);
+            pickup._Respawn = true;
+            pickup._RespawnTimer = RespawnSeconds;
+            pickup._RespawnRecord = new Spawn_SO { _Name = name, _Object = template };
+            pickup._spawner = Spawner.Template;
+        });
+        return template;
+    }
+
+    public static Pickup PlaceAgain(Transform parent, Prefab template, Vector3 at) =>
+        parent.GameObject.Host.Spawn(template, parent.TransformPoint(at), parent.Rotation, parent).GetComponent<Pickup>()!;
+
+    public static Pickup Place(Transform parent, string name, PickUpProp prop, Vector3 at, int count, Action<Transform> figure) =>
+        Dress(Obj(parent.GameObject.Host, name, parent, at), prop, count, figure);
+
+    static Pickup Dress(GameObject root, PickUpProp prop, int count, Action<Transform> figure)
     {
         bool defence = Pickup.DefenceOf(prop) is not null;
         float reach = defence ? DefenceReach : ResourceReach;
-        var host = parent.GameObject.Host;
-        var root = Obj(host, name, parent, at);
+        var host = root.Host;
         root.Layer = GameLayers.Trigger;
         root.AddComponent<BoxCollider>(c =>
         {
