@@ -10,7 +10,7 @@ public class StoreKeysTests
     {
         Assert.Equal(
             ["Ticket", "Crystal", "Tresh", "Oil", "Colum", "Fundation", "OutStair", "Wall", "WallWindow", "WallDoor",
-             "Progress", "Sound", "Vibro", "_CurrentQualityID", "JetpackOil", "Jetpack"],
+             "Progress", "Sound", "Vibro", "_CurrentQualityID", "JetpackOil", "Jetpack", "WaveID", "IslandID", "KillBoss"],
             StoreKeys.All);
     }
 
