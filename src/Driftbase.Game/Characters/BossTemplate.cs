@@ -60,8 +60,8 @@ public static class BossTemplate
         Solid(eye, "Pupil", Shape.Sphere, Look.Ink, new Vector3(0, 0, 0.55f), new Vector3(0.4f, 0.4f, 0.16f));
 
         var strikers = new List<Collider>();
-        Tentacle(body, BossClips.TentacleL, new Vector3(-1.5f, -0.2f, 0.3f), -1, strikers);
-        Tentacle(body, BossClips.TentacleR, new Vector3(1.5f, -0.2f, 0.3f), 1, strikers);
+        Tentacle(body, BossClips.TentacleL, new Vector3(-1.3f, -0.2f, 0.5f), -1, strikers);
+        Tentacle(body, BossClips.TentacleR, new Vector3(1.3f, -0.2f, 0.5f), 1, strikers);
         Tentacle(body, BossClips.TentacleBack, new Vector3(0, -0.4f, -1.4f), 0, null);
 
         model.AddComponent<Animator>(a => a.Controller = BossClips.Controller);
@@ -103,11 +103,17 @@ public static class BossTemplate
         var tip = Obj(host, "Strike", t, new Vector3(0, -1.5f, 0));
         tip.Tag = Player.TentaclesTag;
         tip.Layer = GameLayers.Boss;
+        // A body of its own, so the volume follows the swinging bone rather than the boss's capsule.
+        tip.AddComponent<Rigidbody>(b =>
+        {
+            b.IsKinematic = true;
+            b.UseGravity = false;
+        });
         strikers.Add(tip.AddComponent<CapsuleCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Radius = 0.9f;
-            c.Height = 3.6f;
+            c.Radius = 1.1f;
+            c.Height = 3.8f;
         }));
     }
 }

@@ -30,13 +30,13 @@ public static class BossClips
 
     public static readonly AnimationClip Slam = new("BossAttack", 1.3f, false,
         T(Body, K(0, 0), K(0.3f, -14), K(0.5f, 18), K(1, 0)),
-        T(TentacleL, K(0, 0, 0, -10), K(0.3f, -120, 0, -20), K(0.5f, -10, 0, -5), K(1, 0, 0, -10)),
-        T(TentacleR, K(0, 0, 0, 10), K(0.3f, -120, 0, 20), K(0.5f, -10, 0, 5), K(1, 0, 0, 10)));
+        T(TentacleL, K(0, 0, 0, -10), K(0.3f, -150, 0, -20), K(0.45f, -60, 0, 30), K(0.7f, -55, 0, 30), K(1, 0, 0, -10)),
+        T(TentacleR, K(0, 0, 0, 10), K(0.3f, -150, 0, 20), K(0.45f, -60, 0, -30), K(0.7f, -55, 0, -30), K(1, 0, 0, 10)));
 
     public static readonly AnimationClip SuperSlam = new("BossSuperAttack", 2f, false,
         T(Body, K(0, 0), K(0.25f, -10, 0), K(0.5f, 0, 180), K(0.75f, 0, 360), K(1, 0, 360)),
-        T(TentacleL, K(0, 0, 0, -10), K(0.2f, 0, 0, -90), K(0.8f, 0, 0, -90), K(1, 0, 0, -10)),
-        T(TentacleR, K(0, 0, 0, 10), K(0.2f, 0, 0, 90), K(0.8f, 0, 0, 90), K(1, 0, 0, 10)),
+        T(TentacleL, K(0, 0, 0, -10), K(0.2f, -40, 0, -80), K(0.8f, -40, 0, -80), K(1, 0, 0, -10)),
+        T(TentacleR, K(0, 0, 0, 10), K(0.2f, -40, 0, 80), K(0.8f, -40, 0, 80), K(1, 0, 0, 10)),
         T(TentacleBack, K(0, 10), K(0.3f, 80), K(0.8f, 80), K(1, 10)));
 
     public static readonly AnimatorController Controller = Build();
