@@ -17,7 +17,6 @@ public sealed partial class EnemyManager
     public const float SecondsPerMinute = 60f;
     public const float RewardPanelSeconds = 5f;
 
-    public bool _Wave;
     public int _WaveID;
     public List<WaveSetup> _Waves = new();
     public int _KillBossTreshCount, _KillBossTicketCount;
@@ -44,7 +43,6 @@ public sealed partial class EnemyManager
     public Text? _PortalDestroyTreshCountTxt, _PortalDestroyTicketCountTxt;
     public AudioSource? _AudioSource;
     public AudioClip? _StartWave_Clip, _BossKill_Clip, _DestroyPortal_Clip;
-    public List<Transform> _FlyPoints = new(), _WalkPoints = new();
     public Camera? _Camera;
     public EnemyPortal? _EnemyPortal;
 
@@ -78,7 +76,8 @@ public sealed partial class EnemyManager
         if (_BossKillTreshCountTxt is not null) _BossKillTreshCountTxt.Value = ": " + Number(_KillBossTreshCount);
         if (_BossKillTicketCountTxt is not null) _BossKillTicketCountTxt.Value = ": " + Number(_KillBossTicketCount);
         Setup();
-        StartCountdown();
+        // A scene without waves only keeps its enemy list.
+        if (_Waves.Count > 0) StartCountdown();
     }
 
     static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
@@ -179,8 +178,7 @@ public sealed partial class EnemyManager
         _Wave = false;
         _WaveID = _WaveID + 1 < _Waves.Count ? _WaveID + 1 : 0;
         StartCountdown();
-        for (int i = _SpawnEnemys.Count - 1; i >= 0; i--)
-            if (i < _SpawnEnemys.Count) _SpawnEnemys[i].StopWave();
+        StopWaveAll();
         StartRoutine(BossKillReward());
         Host.Store.SetInt(StoreKeys.WaveID, _WaveID);
         AnalyticsManager.Instance.OrNull()?.ComplitedWave(_WaveID);

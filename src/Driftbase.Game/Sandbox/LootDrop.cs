@@ -15,10 +15,12 @@ public sealed class LootDrop : HostSystem
     /// <summary>Nuggets asked for on this host so far, of every kind.</summary>
     public int Thrown { get; private set; }
 
+    public Prefab? For(LootType type) => type == LootType.Crystal ? Crystal : Tresh;
+
     public static void Throw(GameHost host, LootType type, int count, Vector3 position)
     {
         var drop = host.GetSystem<LootDrop>();
-        var template = type == LootType.Crystal ? drop.Crystal : drop.Tresh;
+        var template = drop.For(type);
         if (template is null || count <= 0) return;
         for (int i = 0; i < count; i++) host.Spawn(template, position, Quaternion.Identity);
         drop.Thrown += count;

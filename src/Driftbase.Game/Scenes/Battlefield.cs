@@ -64,8 +64,12 @@ public static class Battlefield
     static readonly Color Plank = Color.Hex(0xB9793F);
     static readonly Color Rope = Color.Hex(0x6B4A2B);
 
-    public static EnemyManager Build(GameHost host, IReadOnlyList<Prefab> enemies)
+    /// <summary>What the portals let out: every kind, walkers and flyers alike.</summary>
+    public static readonly EnemyName[] PortalEnemies = Enum.GetValues<EnemyName>();
+
+    public static EnemyManager Build(GameHost host)
     {
+        var enemies = Array.ConvertAll(PortalEnemies, EnemyTemplates.Of);
         var boss = BossTemplate.BigEye(BossHealth, BossHit, BossSpeed, BossAttackRate, BossDetect);
         var ship = SpaceshipTemplate.Build(host, ShipPath, boss, ShipSpeed, WallRadius);
         Nav(host, "BaseNav", Vector3.Zero, Map2Scene.IslandRadius);

@@ -28,6 +28,6 @@ public static class Map2Scene
         Decor.FarIslands(host, seed: 11);
 
         Obj(host, "BaseManager").AddComponent<BaseManager>();
-        Battlefield.Build(host, []);
+        Battlefield.Build(host);
     }
 }

@@ -8,6 +8,7 @@ public class CatalogueTests
     public static TheoryData<string, string[]> Catalogues => new()
     {
         { "skins", SkinCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
+        { "enemies", EnemyCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
     };
 
     [Theory]

@@ -56,6 +56,8 @@ public class BossTests
         using var w = new WaveGame(setup: m => m._Waves[0]._Minuts = 0);
         var boss = w.RunUntilBossLands();
         int waveID = w.Manager._WaveID;
+        var kills = new List<Kill>();
+        w.Host.GetSystem<Kills>().Reported += kills.Add;
         Driftbase.Game.Damage.Deal(boss, new Hit(boss.Heath - 1f, Vector3.Zero, HitType.Shoot));
         Assert.True(w.Manager._Wave);
         Driftbase.Game.Damage.Deal(boss, new Hit(1f, Vector3.Zero, HitType.Shoot));
@@ -66,6 +68,6 @@ public class BossTests
         Assert.Equal(waveID + 1, w.Manager._WaveID);
         Assert.False(boss.IsAlive());
         Assert.Null(BossController.Instance);
-        Assert.Equal(1, w.Host.GetSystem<Kills>().Count);
+        Assert.Equal(1, kills.Count(k => k.Victim == boss));
     }
 }

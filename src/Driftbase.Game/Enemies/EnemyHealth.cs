@@ -1,0 +1,289 @@
+using System.Numerics;
+using Driftbase.Platform.Animation;
+using Driftbase.Platform.Audio;
+using Driftbase.Platform.Core;
+using Driftbase.Platform.Navigation;
+using Driftbase.Platform.Physics;
+using Driftbase.Platform.Rendering;
+using Driftbase.Platform.Tweening;
+
+namespace Driftbase.Game;
+
+/// <summary>
+/// An enemy's hit points and hit reactions: knock-back, a red flash, burning, turning on whoever hit it, a
+/// floating bar while a reaction runs; and its death, which reports the kill, throws out the loot and
+/// takes it off the manager's list.
+/// </summary>
+public sealed class EnemyHealth : Component, IHitReceiver
+{
+    public const float PunchSeconds = 0.7f, LaserSeconds = 0.1f, ProjectileSeconds = 0.3f;
+    public const float KnockBackImpulse = 150f;
+    public const float FlashIn = 0.1f, FlashOut = 0.2f;
+    public const float BurnTint = 0.2f, BurnUntint = 0.5f, BurnDamage = 3f, BurnTick = 1f;
+    public const int BurnTicks = 5;
+    public const float BarTween = 0.3f;
+    public const float RemainsSeconds = 5f;
+    /// <summary>Loot lands this many whole metres off the body, each axis drawn from [min, max).</summary>
+    public const int LootSpreadMin = -2, LootSpreadMax = 2;
+
+    static readonly Color Burnt = new(1f, 0f, 0f, 1f);
+
+    public bool isDeath;
+    public bool _HideBar;
+    public bool _GetHit;
+    public float _Heath = 100f;
+    public float _StartHealth;
+    public GameObject? _BarRoot;
+    /// <summary>The bar's fill, scaled along x from its left end.</summary>
+    public Transform? _BarImage;
+    public float _BarWidth = 1f;
+    public GameObject? _DeathFX;
+    public List<MeshRenderer> _Renderers = new();
+    public GameObject? _FireIgnitionFX;
+    public int _LootSpawnCount = 1;
+    public Prefab? _Loot;
+    public AudioSource? _AudioSource;
+    public AudioClip? _DeathClip;
+    public float _ToPlayerDistance;
+    public bool _FireIngit;
+    public Animator? _Animator;
+    public NavAgent? _Agent;
+    public Rigidbody? _Rigidbody;
+    public EnemyController? _EnemyController;
+    public Player? _Player;
+    public Camera? _Camera;
+    /// <summary>The figure; a loose ragdoll lies a while after the enemy is gone.</summary>
+    public GameObject? _Model;
+
+    /// <summary>Each renderer's own colour, which a flash or a burn returns to.</summary>
+    Color[] _colors = [];
+    bool _barHiding;
+    bool _dealing;
+    Hit _lastHit;
+
+    public float Fill => _StartHealth > 0f ? _Heath / _StartHealth : 0f;
+
+    protected override void Awake()
+    {
+        _EnemyController ??= GetComponent<EnemyController>();
+        _Animator ??= GameObject.GetComponentInChildren<Animator>();
+        _Agent ??= GetComponent<NavAgent>();
+        _Rigidbody ??= GetComponent<Rigidbody>();
+        _Camera ??= Camera.Main(Host);
+        _DeathFX?.SetActive(false);
+        _StartHealth = _Heath;
+        ShowFill();
+        _BarRoot?.SetActive(false);
+        _colors = new Color[_Renderers.Count];
+        for (int i = 0; i < _Renderers.Count; i++) _colors[i] = _Renderers[i].Color;
+    }
+
+    // ---- hits ------------------------------------------------------------------------------------
+
+    public ReceiverKind Kind => ReceiverKind.Enemy;
+    public bool IsDead => isDeath;
+
+    public void TakeHit(in Hit hit)
+    {
+        // The damage seam reports a kill it dealt; a death by any other road reports itself.
+        _dealing = true;
+        try
+        {
+            GetHit(hit.Value, hit.Direction, hit.Type, hit.By is Player ? null : hit.By, hit.By as Player);
+        }
+        finally { _dealing = false; }
+    }
+
+    /// <param name="_characterC">The sandbox character that dealt it, if one did.</param>
+    /// <param name="_playerC">The avatar, when the player dealt it.</param>
+    public void GetHit(float _value, Vector3 _direction, HitType _hitType, Component? _characterC, Player? _playerC)
+    {
+        if (isDeath || _GetHit) return;
+        _lastHit = new Hit(_value, _direction, _hitType, (Component?)_playerC ?? _characterC);
+        _Heath -= _value;
+        ShowFill();
+        if (_Heath <= 0f) Death();
+        else
+        {
+            StartRoutine(GetHitOffDelay(_direction, ReactionSeconds(_hitType)));
+            if (_hitType == HitType.Laser) Flash();
+            if (_hitType == HitType.Fire && !_FireIngit) StartRoutine(FireIgnition());
+        }
+        TurnOn(_characterC?.Transform);
+        TurnOn(_playerC?.Transform);
+    }
+
+    public static float ReactionSeconds(HitType type) => type switch
+    {
+        HitType.Punch => PunchSeconds,
+        HitType.Laser => LaserSeconds,
+        HitType.Projectile => ProjectileSeconds,
+        _ => 0f,
+    };
+
+    void TurnOn(Transform? attacker)
+    {
+        if (attacker is null || _EnemyController is not { } c) return;
+        c._isFollow = true;
+        c._Target = attacker;
+        c._CharacterState = CharacterState.Follow;
+        c._Wall = null;
+    }
+
+    IEnumerator<Wait> GetHitOffDelay(Vector3 _direction, float _time)
+    {
+        _GetHit = true;
+        bool knocked = _direction != Vector3.Zero;
+        if (knocked)
+        {
+            if (_EnemyController is { } c) c._CharacterState = CharacterState.Ragdoll;
+            if (_Agent.IsAlive()) _Agent.Enabled = false;
+            _Animator.OrNull()?.SetTrigger(EnemyAnimation.GetHit);
+            var flat = _direction with { Y = 0f };
+            if (_Rigidbody.IsAlive())
+            {
+                _Rigidbody.IsKinematic = false;
+                if (flat.LengthSquared() > 1e-8f) _Rigidbody.AddForce(Vector3.Normalize(flat) * KnockBackImpulse, ForceMode.Impulse);
+            }
+        }
+        // A shot's reaction lasts until the next frame.
+        yield return _time > 0f ? Wait.Seconds(_time) : Wait.NextFrame;
+        if (knocked)
+        {
+            if (_Agent.IsAlive()) _Agent.Enabled = true;
+            if (_Rigidbody.IsAlive()) _Rigidbody.IsKinematic = true;
+            _GetHit = false;
+            if (_EnemyController is { } c) c._CharacterState = CharacterState.Follow;
+        }
+        else _GetHit = false;
+    }
+
+    void Flash()
+    {
+        for (int i = 0; i < _Renderers.Count; i++)
+        {
+            var r = _Renderers[i];
+            if (!r.IsAlive()) continue;
+            var own = _colors[i];
+            r.DoColor(Burnt, FlashIn).OnComplete(() => r.DoColor(own, FlashOut));
+        }
+    }
+
+    void Tint(bool burnt, float seconds)
+    {
+        for (int i = 0; i < _Renderers.Count; i++)
+            if (_Renderers[i].IsAlive()) _Renderers[i].DoColor(burnt ? Burnt : _colors[i], seconds);
+    }
+
+    IEnumerator<Wait> FireIgnition()
+    {
+        _FireIngit = true;
+        Show(_FireIgnitionFX);
+        Tint(true, BurnTint);
+        for (int tick = 0; tick < BurnTicks; tick++)
+        {
+            if (tick > 0) yield return Wait.Seconds(BurnTick);
+            _Heath -= BurnDamage;
+            ShowFill();
+            if (_Heath <= 0f)
+            {
+                _lastHit = new Hit(BurnDamage, Vector3.Zero, HitType.Fire);
+                Death();
+            }
+        }
+        yield return Wait.Seconds(BurnTick);
+        Tint(false, BurnUntint);
+        _FireIgnitionFX?.SetActive(false);
+        _FireIngit = false;
+    }
+
+    // ---- death -----------------------------------------------------------------------------------
+
+    public void Death()
+    {
+        if (isDeath) return;
+        isDeath = true;
+        if (!_dealing) Host.GetSystem<Kills>().Report(new Kill(this, _lastHit));
+        var controller = _EnemyController;
+        if (controller is not null) AnalyticsManager.Instance.OrNull()?.KillEnemy(controller._Name);
+        if (controller is not null) EnemyManager.Instance.OrNull()?.Remove(controller);
+        bool sound = SettingManager.Instance.OrNull() is { _Sound: true };
+        if (sound) _AudioSource.OrNull()?.Stop();
+
+        var at = Transform.Position;
+        if (_Loot is not null)
+            for (int i = 0; i < _LootSpawnCount; i++)
+            {
+                var spot = at + new Vector3(Host.Random.Range(LootSpreadMin, LootSpreadMax), 0f, Host.Random.Range(LootSpreadMin, LootSpreadMax));
+                Host.Spawn(_Loot, spot, Quaternion.Identity);
+            }
+
+        if (_DeathFX.IsAlive())
+        {
+            if (sound && _DeathClip is not null) _DeathFX.AddComponent<AudioSource>().Play(_DeathClip);
+            _DeathFX.Transform.SetParent(null);
+            Show(_DeathFX);
+            Host.Destroy(_DeathFX, RemainsSeconds);
+        }
+        // A figure lying loose stays a while; one still on the body goes with it.
+        if (_Model.IsAlive() && _Model.Transform.Parent is null) Host.Destroy(_Model, RemainsSeconds);
+        if (controller?._MovePoint.IsAlive() == true) Host.Destroy(controller._MovePoint.GameObject);
+        Host.Destroy(GameObject);
+    }
+
+    static void Show(GameObject? fx)
+    {
+        if (!fx.IsAlive()) return;
+        fx.SetActive(true);
+        fx.GetComponent<ParticleEffect>()?.Play();
+    }
+
+    // ---- the bar ---------------------------------------------------------------------------------
+
+    public void Hide(bool _hide)
+    {
+        _HideBar = _hide;
+        _BarRoot?.SetActive(!_hide);
+    }
+
+    void ShowFill()
+    {
+        if (!_BarImage.IsAlive()) return;
+        float f = Math.Clamp(Fill, 0f, 1f);
+        _BarImage.LocalScale = _BarImage.LocalScale with { X = MathF.Max(0.001f, f * _BarWidth) };
+        _BarImage.LocalPosition = _BarImage.LocalPosition with { X = -(1f - f) * _BarWidth / 2f };
+    }
+
+    public void BarView()
+    {
+        if (!_Player.IsAlive())
+        {
+            _Player = Player.Instance;
+            if (_BarRoot is { ActiveSelf: true }) _BarRoot.SetActive(false);
+            return;
+        }
+        _ToPlayerDistance = Vector3.Distance(Transform.Position, _Player.Transform.Position);
+        if (_BarRoot is not { } bar) return;
+        var t = bar.Transform;
+        if (_GetHit && !bar.ActiveSelf)
+        {
+            _barHiding = false;
+            bar.SetActive(true);
+            t.LocalScale = Vector3.Zero;
+            t.DoScale(1f, BarTween);
+        }
+        else if (!_GetHit && bar.ActiveSelf && !_barHiding)
+        {
+            _barHiding = true;
+            t.DoScale(0f, BarTween).OnComplete(() =>
+            {
+                _barHiding = false;
+                bar.SetActive(false);
+            });
+        }
+        if (!_Camera.IsAlive()) _Camera = Camera.Main(Host);
+        if (_Camera is null) return;
+        var away = MathEx.Flat(t.Position - _Camera.Transform.Position);
+        if (away.LengthSquared() > 1e-8f) t.Rotation = MathEx.LookRotation(Vector3.Normalize(away), Vector3.UnitY);
+    }
+}

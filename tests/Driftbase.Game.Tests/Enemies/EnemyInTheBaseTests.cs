@@ -1,0 +1,59 @@
+using System.Numerics;
+using Driftbase.Game.Tests.Scenes;
+using Driftbase.Platform.Core;
+using Driftbase.Platform.Input;
+
+namespace Driftbase.Game.Tests.Enemies;
+
+public class EnemyInTheBaseTests
+{
+    [Fact]
+    public void From_boot_a_monster_ahead_of_the_avatar_walks_up_and_hits_it_and_the_avatar_shoots_it_dead_once()
+    {
+        using var game = new MenuGame(GameEntry.BootScene);
+        var host = game.Host;
+        var input = new ScriptedInput();
+        host.Input.Source = input;
+        Assert.True(host.StepUntil(() => host.Scenes.Active.Name == MainMenuScene.Name, 10));
+        host.RunFor(1.5f);
+        input.Hold(Key.Enter, 2);
+        Assert.True(host.StepUntil(() => host.Scenes.Active.Name == Map2Scene.Name, 200));
+        Assert.True(host.StepUntil(() => game.LoadingPanels().Count == 0, 300));
+        var player = Player.Instance!;
+        var kills = new List<Kill>();
+        host.GetSystem<Kills>().Reported += k => kills.Add(k);
+
+        var spawn = player.Transform.Position + player.Transform.Forward * 7f;
+        var enemy = host.Spawn(EnemyTemplates.Of(EnemyName.RedMonster), spawn, MathEx.Euler(0, 180, 0)).GetComponent<EnemyController>()!;
+        host.Step(1);
+        Assert.Contains(enemy, EnemyManager.Instance!._SpawnEnemys);
+        float full = player._Heath + player._Armor;
+        Assert.True(host.StepUntil(() => player._Heath + player._Armor < full, 30 * 8), $"the monster stands at {enemy.Transform.Position}");
+        Assert.True(Vector3.Distance(enemy.Transform.Position, player.Transform.Position) < enemy._AttackDistance + 0.5f);
+
+        host.Input.Source = new AimAndFire(player, enemy.Transform);
+        Assert.True(host.StepUntil(() => !enemy.IsAlive(), 30 * 8), $"the monster has {enemy._Health?._Heath} left");
+        host.RunFor(1f);
+        var kill = Assert.Single(kills);
+        Assert.Same(enemy._Health, kill.Victim);
+        Assert.Same(player, kill.Hit.By);
+        // The portals' own enemies may be about by now; this one has left the list.
+        Assert.DoesNotContain(enemy, EnemyManager.Instance!._SpawnEnemys);
+    }
+
+    /// <summary>A hand on the mouse: turns the view onto the target's chest a few degrees a frame and fires while on it.</summary>
+    sealed class AimAndFire(Player player, Transform target) : IInputSource
+    {
+        public void Poll(InputSnapshot into)
+        {
+            into.Clear();
+            if (!target.IsAlive() || player._Camera is not { } camera) return;
+            var to = target.Position + new Vector3(0, 1.2f, 0) - camera.Transform.Position;
+            var euler = camera.Transform.EulerAngles;
+            float yaw = MathEx.DeltaAngle(euler.Y, MathF.Atan2(to.X, to.Z) * MathEx.Rad2Deg);
+            float pitch = MathEx.DeltaAngle(euler.X, -MathF.Atan2(to.Y, MathEx.Flat(to).Length()) * MathEx.Rad2Deg);
+            into.MouseDelta = new Vector2(Math.Clamp(yaw * 2f, -16f, 16f), Math.Clamp(-pitch * 2f, -10f, 10f));
+            into.SetMouse(MouseButton.Left, MathF.Abs(yaw) < 4f && MathF.Abs(pitch) < 4f);
+        }
+    }
+}
