@@ -22,6 +22,8 @@ public static class BasePickups
 
     public static readonly Vector3 JetpackAt = BaseIslandTerrain.RightTerrace with { Y = BaseIslandTerrain.TerraceHeight };
     public static readonly Vector3 ArmorAt = new(-2.6f, 0, 1f);
+    /// <summary>Behind the spawn to the left, so a step back and aside offers the rifle for the fight.</summary>
+    public static readonly Vector3 RifleAt = new(-2.5f, 0, -5.5f);
     public static readonly Vector3[] OilAt = [new(-9f, 0, -6f), new(10f, 0, 3f), new(-1f, 0, 11.5f)];
     public static readonly Vector3[] TreshAt = [new(4f, 0, -9.5f), new(-10.5f, 0, 1f), new(8f, 0, 8.5f), new(-6f, 0, 10f)];
 
@@ -40,6 +42,7 @@ public static class BasePickups
         foreach (var at in OilAt) PlaceAgain(island, Oil, at);
         foreach (var at in TreshAt) PlaceAgain(island, Tresh, at);
         Place(island, "ArmorPickup", PickUpProp.Armor, ArmorAt, 0, VestFigure);
+        Place(island, "RiflePickup", PickUpProp.RifleM4, RifleAt, 0, RifleFigure);
     }
 
     /// <summary>Barrels and nuggets come back a while after they are taken, where they lay.</summary>
@@ -115,6 +118,14 @@ public static class BasePickups
             Solid(t, "Tank", Shape.Capsule, Tank, new Vector3(x, 0.02f, 0.06f), new Vector3(0.2f, 0.6f, 0.2f));
             Solid(t, "Flame", Shape.Cone, Flame, new Vector3(x, -0.4f, 0.06f), new Vector3(0.14f, 0.22f, 0.14f), new Vector3(180, 0, 0));
         }
+    }
+
+    static void RifleFigure(Transform t)
+    {
+        Solid(t, "Stock", Shape.Box, Look.Wood, new Vector3(0, 0, -0.35f), new Vector3(0.12f, 0.2f, 0.3f));
+        Solid(t, "Body", Shape.Box, Look.Ink, new Vector3(0, 0.03f, 0.05f), new Vector3(0.12f, 0.16f, 0.55f));
+        Solid(t, "Barrel", Shape.Cylinder, Look.Ink, new Vector3(0, 0.06f, 0.5f), new Vector3(0.05f, 0.45f, 0.05f), new Vector3(90, 0, 0));
+        Solid(t, "Magazine", Shape.Box, Look.Muted, new Vector3(0, -0.14f, 0.12f), new Vector3(0.09f, 0.22f, 0.12f), new Vector3(-12, 0, 0));
     }
 
     static void VestFigure(Transform t)
