@@ -19,6 +19,7 @@ public static class Program
         new PoolScenario(withBody: true),
         new SoakScenario(),
         new FirefightScenario(),
+        new WaveScenario(),
     ];
 
     const string Usage = "usage: Driftbase.Bench SCENARIO [--minutes N]";

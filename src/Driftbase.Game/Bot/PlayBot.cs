@@ -7,8 +7,8 @@ namespace Driftbase.Game;
 /// <summary>
 /// The scripted player for --bot, soak runs and the smoke test. In the main menu it turns the carousel
 /// and presses play; in the base it walks in bursts, looks round, sprints, jumps, fires, uses the jetpack,
-/// flies the skins that fly, switches skin, weapon and mode, now and then stops to aim at a practice target
-/// and shoot it, and visits the pause panel. A panel left open is
+/// flies the skins that fly, switches skin, weapon and mode, stops to aim at and shoot the island boss, an
+/// enemy close by or now and then a practice target, and visits the pause panel. A panel left open is
 /// closed before anything else. One seed plays one game; it writes the whole snapshot every frame and
 /// allocates nothing while it plays.
 /// </summary>
@@ -37,8 +37,14 @@ public sealed class PlayBot : IInputSource
     Key _lift = Key.E;
     int _nextJump, _nextFire, _nextLift, _nextFly, _nextSkin, _nextMode, _nextPause, _nextWeapon, _nextFight;
     int _fightLeft;
+    /// <summary>Enemies nearer than this are fought at once.</summary>
+    const float FoeReach = 25f;
+    const float EnemyChest = 1f;
+    const float KeepAway = 6f;
+
     readonly List<PracticeTarget> _targets = new();
-    PracticeTarget? _target;
+    IHitReceiver? _target;
+    float _aimHeight;
 
     public PlayBot(int seed)
     {
@@ -147,20 +153,26 @@ public sealed class PlayBot : IInputSource
     {
         if (_fightLeft <= 0)
         {
-            if (--_nextFight > 0) return false;
-            _nextFight = _random.Range(150, 360);
-            _target = NearestTarget(player);
+            // A foe close by is fought at once; practice targets only now and then.
+            bool foe = Foe(player);
+            if (!foe && --_nextFight > 0) return false;
+            if (!foe)
+            {
+                _nextFight = _random.Range(150, 360);
+                _target = NearestTarget(player);
+                _aimHeight = PracticeTargetTemplate.DiscHeight;
+            }
             if (_target is null) return false;
             _fightLeft = _random.Range(90, 180);
         }
         _fightLeft--;
-        if (!_target.IsAlive() || _target.IsDead || player._Death)
+        if (_target is not Component { } target || !target.IsAlive() || _target.IsDead || player._Death)
         {
             _fightLeft = 0;
             return false;
         }
         if (player._Camera.OrNull() is not { } camera) return false;
-        var aimAt = _target.Transform.Position + System.Numerics.Vector3.UnitY * PracticeTargetTemplate.DiscHeight;
+        var aimAt = target.Transform.Position + System.Numerics.Vector3.UnitY * _aimHeight;
         var to = aimAt - camera.Transform.Position;
         var euler = camera.Transform.EulerAngles;
         float yaw = MathEx.DeltaAngle(euler.Y, MathF.Atan2(to.X, to.Z) * MathEx.Rad2Deg);
@@ -170,10 +182,46 @@ public sealed class PlayBot : IInputSource
         bool onTarget = MathF.Abs(yaw) < 4f && MathF.Abs(pitch) < 4f;
         // Walk in for fists and blades, which must touch what they hit.
         bool melee = player._Weapons is Weapons { Selected._WeaponType: WeaponType.Malee };
-        if (melee && MathEx.Flat(_target.Transform.Position - player.Transform.Position).Length() > 1.6f) into[Key.W] = true;
+        float distance = MathEx.Flat(target.Transform.Position - player.Transform.Position).Length();
+        if (melee && distance > 1.6f) into[Key.W] = true;
+        // A gun keeps its distance from a foe that strikes back.
+        else if (!melee && _target is not PracticeTarget && distance < KeepAway) into[Key.S] = true;
+        // A long fight tries other skins, and so other weapons.
+        if (_target is not PracticeTarget && --_nextSkin <= 0)
+        {
+            into[Key.Alpha1 + ((int)player._Skin + _random.Range(1, Player.SkinCount)) % Player.SkinCount] = true;
+            _nextSkin = _random.Range(240, 540);
+        }
         into.SetMouse(MouseButton.Left, onTarget);
         if (_fightLeft == 60 && _random.Value < 0.5f) into[InputManager.ChangeWeaponKey] = true;
         return true;
+    }
+
+    /// <summary>The island boss once it fights, else the nearest enemy within reach; false when there is none.</summary>
+    bool Foe(Player player)
+    {
+        if (BossController.Instance.OrNull() is { _isActive: true, _Death: false } boss)
+        {
+            _target = boss;
+            _aimHeight = BossTemplate.BodyHeight;
+            return true;
+        }
+        if (EnemyManager.Instance.OrNull() is not { } manager) return false;
+        EnemyHealth? best = null;
+        float bestDistance = FoeReach * FoeReach;
+        foreach (var enemy in manager._SpawnEnemys)
+        {
+            if (!enemy.IsAlive() || enemy._Health is not { IsDead: false } health) continue;
+            float d = (enemy.Transform.Position - player.Transform.Position).LengthSquared();
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = health;
+            }
+        }
+        _target = best;
+        _aimHeight = EnemyChest;
+        return best is not null;
     }
 
     PracticeTarget? NearestTarget(Player player)
