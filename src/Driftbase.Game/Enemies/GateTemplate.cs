@@ -8,7 +8,7 @@ namespace Driftbase.Game;
 
 /// <summary>
 /// A gate across a bridge: two stone posts, two wooden leaves hinged on them that meet in the middle while
-/// closed, and over it (only while closed) a sign with the island's name and the bosses still needed.
+/// closed, and on them (only while closed) a sign with the island's name and the bosses still needed.
 /// The way through is along +z.
 /// </summary>
 public static class GateTemplate
@@ -21,7 +21,7 @@ public static class GateTemplate
     static readonly Color Band = Color.Hex(0x3A3440);
     static readonly Color Sign = Color.Hex(0x2B2233);
 
-    public static CloseWall Build(GameHost host, string name, Vector3 at, float yaw, int islandID, string text, string icon)
+    public static CloseWall Build(GameHost host, string name, Vector3 at, float yaw, int islandID, string text)
     {
         var root = Obj(host, name, null, at);
         root.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
@@ -38,31 +38,23 @@ public static class GateTemplate
         var right = Hinge(t, "RightFence", Width / 2, CloseWall.RightClosed);
 
         var closed = Obj(host, "Closed", t);
-        Solid(closed.Transform, "SignBoard", Shape.Box, Sign, new Vector3(0, Height + 1.1f, 0), new Vector3(Width + 0.8f, 1.1f, 0.15f));
+        Solid(closed.Transform, "SignBoard", Shape.Box, Sign, new Vector3(0, Height * 0.62f, -0.2f), new Vector3(Width * 0.8f, 1.1f, 0.1f));
         var title = Obj(host, "Title", closed.Transform).AddComponent<WorldLabel>(l =>
         {
-            l.Offset = new Vector3(0, Height + 1.35f, 0);
+            l.Offset = new Vector3(0, Height * 0.62f + 0.25f, -0.3f);
             l.Color = Look.Paper;
             l.FontSize = 22f;
         });
         var count = Obj(host, "Count", closed.Transform).AddComponent<WorldLabel>(l =>
         {
-            l.Offset = new Vector3(0, Height + 0.85f, 0);
+            l.Offset = new Vector3(0, Height * 0.62f - 0.25f, -0.3f);
             l.Color = Look.AccentGreen;
             l.FontSize = 22f;
-        });
-        var iconLabel = Obj(host, "Icon", closed.Transform).AddComponent<WorldLabel>(l =>
-        {
-            l.Offset = new Vector3(0, Height + 2f, 0);
-            l.Color = Look.AccentPink;
-            l.FontSize = 18f;
         });
         return root.AddComponent<CloseWall>(w =>
         {
             w._IslandID = islandID;
             w._Text = text;
-            w._Icon = icon;
-            w._IconSpriteRenderer = iconLabel;
             w._textTxt = title;
             w._countTxt = count;
             w._LeftFence = left;

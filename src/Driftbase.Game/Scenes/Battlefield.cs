@@ -127,7 +127,7 @@ public static class Battlefield
         var islandEnd = site.Center - along * (site.Radius - 1f);
         float yaw = MathF.Atan2(along.X, along.Z) * MathEx.Rad2Deg;
         Bridge(host, baseEnd, islandEnd, yaw);
-        var gate = GateTemplate.Build(host, "Gate", along * GateFromCentre, yaw, id, site.Name, "boss  island");
+        var gate = GateTemplate.Build(host, "Gate", along * GateFromCentre, yaw, id, site.Name);
 
         // Walkers leap the gap beside the bridge, from the island to the base.
         var side = Vector3.Cross(Vector3.UnitY, along) * (BridgeWidth + 1.5f);
