@@ -19,6 +19,10 @@ public static class Program
         new PoolScenario(withBody: true),
         new SoakScenario(),
         new FirefightScenario(),
+        new EnemiesScenario(10),
+        new EnemiesScenario(20),
+        new EnemiesScenario(40),
+        new EnemiesScenario(80),
         new WaveScenario(),
     ];
 

@@ -85,6 +85,10 @@ public sealed partial class EnemyController : Component, IRagdollOwner
 
     protected override void Awake()
     {
+        // Enemy bodies are kinematic and kept apart by their agents: pairs among them, or with the bones
+        // of each other's figures, would only cost contact tracking.
+        Physics.IgnoreLayerCollision(GameLayers.Enemy, GameLayers.Enemy);
+        Physics.IgnoreLayerCollision(GameLayers.Enemy, GameLayers.Ragdoll);
         _Animator ??= GameObject.GetComponentInChildren<Animator>();
         _Agent ??= GetComponent<NavAgent>();
         _Collider ??= GetComponent<Collider>();

@@ -231,6 +231,17 @@ public sealed class EnemyHealth : Component, IHitReceiver
         Host.Destroy(GameObject);
     }
 
+    /// <summary>Its own method, so the closure is made only when the bar goes, not on every frame's look at it.</summary>
+    void ShrinkAway(GameObject bar)
+    {
+        _barHiding = true;
+        bar.Transform.DoScale(0f, BarTween).OnComplete(() =>
+        {
+            _barHiding = false;
+            bar.SetActive(false);
+        });
+    }
+
     static void Show(GameObject? fx)
     {
         if (!fx.IsAlive()) return;
@@ -272,15 +283,7 @@ public sealed class EnemyHealth : Component, IHitReceiver
             t.LocalScale = Vector3.Zero;
             t.DoScale(1f, BarTween);
         }
-        else if (!_GetHit && bar.ActiveSelf && !_barHiding)
-        {
-            _barHiding = true;
-            t.DoScale(0f, BarTween).OnComplete(() =>
-            {
-                _barHiding = false;
-                bar.SetActive(false);
-            });
-        }
+        else if (!_GetHit && bar.ActiveSelf && !_barHiding) ShrinkAway(bar);
         if (!_Camera.IsAlive()) _Camera = Camera.Main(Host);
         if (_Camera is null) return;
         var away = MathEx.Flat(t.Position - _Camera.Transform.Position);

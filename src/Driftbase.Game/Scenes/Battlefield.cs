@@ -49,8 +49,8 @@ public static class Battlefield
     public const float ShipSpeed = 14f;
     public const float WallRadius = 8f;
 
-    public const float BossHealth = 1200f;
-    public const float BossHit = 25f;
+    public const float BossHealth = 900f;
+    public const float BossHit = 20f;
     public const float BossSpeed = 3.2f;
     public const float BossAttackRate = 6f;
     public const float BossDetect = 40f;

@@ -249,6 +249,26 @@ public class EnemyControllerTests
     }
 
     [Fact]
+    public void A_thrown_monster_lies_as_a_ragdoll_without_its_body_then_gets_up_where_it_lies_and_wanders_again()
+    {
+        using var g = new EnemyGame();
+        var enemy = g.Spawn(EnemyName.RedMonster, g.P.Transform.Position + new Vector3(0, 0, 25));
+        g.Host.Step(2);
+        var ragdoll = enemy._Ragdoll!;
+        ragdoll.TriggerRagdoll(new Vector3(0.5f, 0.3f, 0), Vector3.UnitX);
+        g.Host.Step(1);
+        Assert.Equal(CharacterState.Ragdoll, enemy._CharacterState);
+        Assert.False(enemy._Agent!.Enabled);
+        Assert.False(enemy._Collider!.Enabled);
+        Assert.True(g.Host.StepUntil(() => enemy._CharacterState != CharacterState.Ragdoll, 30 * 9));
+        Assert.Equal(CharacterState.Idle, enemy._CharacterState);
+        Assert.True(enemy._Agent.Enabled);
+        Assert.True(enemy._Collider.Enabled);
+        Assert.Same(enemy.Transform, ragdoll.Transform.Parent);
+        Assert.True(enemy._isStopped, "a fresh wander pause");
+    }
+
+    [Fact]
     public void The_arena_s_removal_kills_the_enemy_half_a_second_later_even_in_a_reaction()
     {
         using var g = new EnemyGame();

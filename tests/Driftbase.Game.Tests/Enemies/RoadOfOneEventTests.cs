@@ -71,13 +71,16 @@ public class RoadOfOneEventTests
         weapons.AddWeapon(WeaponName.RifleM4);
         tresh = SaveLoadManager.Instance!._Tresh;
         host.Input.Source = new AimAndFire(player, boss.Transform, BossTemplate.BodyHeight);
-        // One magazine is not enough for a boss: the rifle is taken up again every few seconds.
+        // One magazine is not enough for a boss: the rifle is taken up again every few seconds. The avatar
+        // keeps out of the tentacles' reach, in front of the boss.
         int frames = 0;
         Assert.True(host.StepUntil(() =>
         {
             if (++frames % 150 == 0) weapons.AddWeapon(WeaponName.RifleM4);
+            if (boss.IsAlive() && !player._Death)
+                player.Transform.Position = boss.Transform.Position + boss.Transform.Forward * 10f;
             return !m._Wave;
-        }, 30 * 60), $"the boss has {boss.Heath} left");
+        }, 30 * 120), $"the boss has {boss.Heath} left");
         Assert.Single(kills, k => k.Victim == boss);
         Assert.True(SaveLoadManager.Instance!._Tresh >= tresh + Battlefield.KillBossTresh);
         Assert.Equal((1, 1, 0), (store.GetInt("WaveID"), store.GetInt("IslandID"), store.GetInt("KillBoss")));

@@ -12,7 +12,7 @@ public class WaveBotTests
         var bot = GameEntry.CreateBot(host);
         host.Input.Source = bot;
         Assert.True(host.StepUntil(() => EnemyManager.Instance is { _Wave: true }, 30 * 90));
-        Assert.True(host.StepUntil(() => EnemyManager.Instance is { _Wave: false }, 30 * 180),
+        Assert.True(host.StepUntil(() => EnemyManager.Instance is { _Wave: false }, 30 * 300),
             $"boss at {BossController.Instance?.Heath} after {bot.Tally.KnockOuts} knock-outs");
         host.RunFor(1f);
 

@@ -32,7 +32,7 @@ public class WaveTests
         Assert.InRange(boss.Transform.Position.Y, -0.5f, 1.5f);
         Assert.True(MathEx.Flat(boss.Transform.Position).Length() < Map2Scene.IslandRadius);
         Assert.Equal(Battlefield.BossHealth.ToString(System.Globalization.CultureInfo.InvariantCulture), w.Timer);
-        Driftbase.Game.Damage.Deal(boss, new Hit(300f, Vector3.Zero, HitType.Shoot));
+        Driftbase.Game.Damage.Deal(boss, new Hit(Battlefield.BossHealth / 4, Vector3.Zero, HitType.Shoot));
         Assert.Equal(0.75f, m._BossBarImg!.FillAmount, 3);
 
         int tresh = w.Save._Tresh, tickets = w.Save._Ticket;
