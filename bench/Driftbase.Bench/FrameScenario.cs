@@ -38,10 +38,12 @@ public abstract class FrameScenario : IScenario
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
 
+        double mean = ticks.Average();
         Array.Sort(ticks);
         output.WriteLine($"scenario: {Name}");
         output.WriteLine($"frame_ms_median: {Ms(ticks[ticks.Length / 2]):F4}");
         output.WriteLine($"frame_ms_p99: {Ms(ticks[(int)(ticks.Length * 0.99)]):F4}");
+        output.WriteLine($"frame_ms_mean: {Ms((long)mean):F4}");
         output.WriteLine($"alloc_bytes_per_frame: {allocated / (double)MeasuredFrames:F1}");
         output.WriteLine($"objects: {host.Objects.Count}");
         foreach (var (name, value) in Counts(host)) output.WriteLine($"{name}: {value}");

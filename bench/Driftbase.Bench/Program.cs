@@ -24,9 +24,10 @@ public static class Program
         new EnemiesScenario(40),
         new EnemiesScenario(80),
         new WaveScenario(),
+        new NavScenario(),
     ];
 
-    const string Usage = "usage: Driftbase.Bench SCENARIO [--minutes N]";
+    const string Usage = "usage: Driftbase.Bench SCENARIO [--minutes N | --agents N]";
 
     public static int Main(string[] args)
     {
@@ -42,14 +43,24 @@ public static class Program
             Console.Error.WriteLine($"Unknown scenario '{args[0]}'. Known: {string.Join(", ", Scenarios.Select(s => s.Name))}");
             return 2;
         }
-        if (args.Length > 1 && !ApplyMinutes(scenario, args))
+        if (args.Length > 1 && !ApplyMinutes(scenario, args) && !ApplyAgents(scenario, args))
         {
             Console.Error.WriteLine(Usage);
             Console.Error.WriteLine("  --minutes takes a positive number of game minutes and only the soak scenario reads it");
+            Console.Error.WriteLine("  --agents takes a whole number from 1 to 1000 and only the nav scenario reads it");
             return 2;
         }
         scenario.Run(Console.Out);
         return 0;
+    }
+
+    static bool ApplyAgents(IScenario scenario, string[] args)
+    {
+        if (scenario is not NavScenario nav || args.Length != 3 || args[1] != "--agents") return false;
+        if (!int.TryParse(args[2], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int agents)
+            || agents < 1 || agents > 1000) return false;
+        nav.Agents = agents;
+        return true;
     }
 
     static bool ApplyMinutes(IScenario scenario, string[] args)

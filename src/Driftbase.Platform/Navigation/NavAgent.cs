@@ -57,8 +57,18 @@ public sealed class NavAgent : Component
     public bool HasPath => _path.Status == NavPathStatus.Complete;
     /// <summary>A path search is waiting for a frame with budget; meanwhile the old path, if any, is walked.</summary>
     public bool PathPending => Queued;
-    /// <summary>Distance left along the path; 0 without one.</summary>
-    public float RemainingDistance { get; private set; }
+    /// <summary>Distance left along the path (the leg under way measured on the ground plane); 0 without one.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!HasPath) return 0f;
+            var corners = _path.Corners;
+            float sum = Flat(corners[_next] - _position).Length();
+            for (int i = _next; i < corners.Count - 1; i++) sum += Vector3.Distance(corners[i], corners[i + 1]);
+            return sum;
+        }
+    }
     public bool IsOnNavMesh => _grid is not null;
     public bool IsOnOffMeshLink { get; private set; }
     public NavLinkData CurrentOffMeshLinkData => _link;
@@ -120,8 +130,7 @@ public sealed class NavAgent : Component
             return true;
         }
         if (HasPath && (sameCell ? MoveEnd(goal) : Retarget(goal))) return true;
-        if (world.MaySearchNow) return Repath();
-        world.QueueRepath(this);
+        world.RequestPath(this);
         return true;
     }
 
@@ -132,7 +141,6 @@ public sealed class NavAgent : Component
         _hasDestination = false;
         _repathAfterLink = false;
         _arrived = false;
-        RemainingDistance = 0f;
     }
 
     /// <summary>Puts the agent on the walkable point nearest to <paramref name="position"/>; false when none is near.</summary>
@@ -167,15 +175,13 @@ public sealed class NavAgent : Component
         }
     }
 
-    void RepathSoon()
-    {
-        if (World.MaySearchNow) Repath();
-        else World.QueueRepath(this);
-    }
+    void RepathSoon() => World.RequestPath(this);
 
-    /// <summary>Searches the way to the destination from where the agent stands now.</summary>
-    internal bool Repath()
+    /// <summary>Where a search for this agent starts and ends; false when it cannot start now.</summary>
+    internal bool BeginSearch(out int startNode, out Vector3 start, out int goalNode, out Vector3 goal)
     {
+        startNode = goalNode = -1;
+        start = goal = default;
         if (!IsActiveAndEnabled || !_hasDestination) return false;
         if (IsOnOffMeshLink)
         {
@@ -183,14 +189,35 @@ public sealed class NavAgent : Component
             return false;
         }
         var world = World;
-        bool found = Ground()
-            && world.Locate(_goal, world.DestinationSearchDistance, out int goalNode, out var goal)
-            && world.Search(_grid!.Offset + _cell, _position, goalNode, goal, _path);
-        _next = Math.Min(1, Math.Max(0, _path.CornerCount - 1));
-        _pathVersion = world.Graph.Version;
+        if (!Ground() || !world.Locate(_goal, world.DestinationSearchDistance, out goalNode, out goal))
+        {
+            SearchDone(null);
+            return false;
+        }
+        startNode = _grid!.Offset + _cell;
+        start = _position;
+        return true;
+    }
+
+    /// <summary>Takes the found way (null: there is none). A way found while crossing a link waits for its end.</summary>
+    internal void SearchDone(NavPath? found)
+    {
+        if (IsOnOffMeshLink)
+        {
+            _repathAfterLink = true;
+            return;
+        }
         _arrived = false;
-        if (!found) _path.Clear();
-        return found;
+        _pathVersion = World.Graph.Version;
+        if (found is null)
+        {
+            _path.Clear();
+            return;
+        }
+        _path.CopyFrom(found);
+        // The search may have taken a few frames while the agent walked on: rejoin at its start if need be.
+        _next = Math.Min(1, _path.CornerCount - 1);
+        if (_next == 1 && _grid is not null && _path.LinkFrom(0) is null && !_grid.LineClear(_position, _path.Corners[1])) _next = 0;
     }
 
     /// <summary>
@@ -234,12 +261,14 @@ public sealed class NavAgent : Component
         if (HasPath && _pathVersion != world.Graph.Version)
         {
             _pathVersion = world.Graph.Version;
-            if (!RemainingClear()) world.QueueRepath(this);
+            if (!RemainingClear()) world.QueuePath(this);
         }
 
         float desired = 0f;
+        // Lowering the speed takes effect at once (a pause sets it to 0 to freeze the agent); the braking
+        // curve toward the goal keeps it no faster than can stop there, with no slide past it.
+        float cap = MathF.Max(0f, Speed);
         float toCorner = float.PositiveInfinity;
-        RemainingDistance = 0f;
         if (HasPath)
         {
             var corners = _path.Corners;
@@ -260,21 +289,18 @@ public sealed class NavAgent : Component
                 toCorner = d;
                 break;
             }
-            float remaining = toCorner;
-            for (int i = _next; i < last; i++) remaining += Vector3.Distance(corners[i], corners[i + 1]);
-            RemainingDistance = remaining;
-            float slack = remaining - StoppingDistance;
+            float slack = RemainingDistance - StoppingDistance;
             // Once there, it stays there until pushed or the goal moves well away.
             if (_arrived && slack > MathF.Max(Radius, CornerReach)) _arrived = false;
             if (!_arrived && slack <= 1e-3f) _arrived = true;
+            if (_next == last) cap = MathF.Min(cap, _arrived ? 0f : MathF.Sqrt(2f * MathF.Max(0.01f, Acceleration) * slack));
             if (!_arrived && !IsStopped && toCorner > 1e-5f)
             {
                 _heading = Flat(corners[_next] - _position) / toCorner;
                 desired = MathF.Max(0f, Speed);
-                if (_next == last) desired = MathF.Min(desired, MathF.Sqrt(2f * MathF.Max(0.01f, Acceleration) * slack));
             }
         }
-        _speed = MathEx.MoveTowards(_speed, desired, MathF.Max(0.01f, Acceleration) * dt);
+        _speed = MathF.Min(cap, MathEx.MoveTowards(_speed, MathF.Min(desired, cap), MathF.Max(0.01f, Acceleration) * dt));
         float step = _speed * dt;
         if (desired > 0f) step = MathF.Min(step, toCorner);
         Velocity = _heading * _speed;
@@ -324,9 +350,9 @@ public sealed class NavAgent : Component
         if (_grid is not null && _grid.Surface.Grid == _grid)
         {
             int cell = _grid.CellAt(at);
-            if (cell >= 0 && _grid.IsWalkable(cell) && MathF.Abs(_grid.HeightOf(cell) - at.Y) <= world.AgentSnapDistance)
+            if (cell >= 0 && _grid.IsWalkable(cell) && MathF.Abs(_grid.HeightAt(cell, at.X, at.Z) - at.Y) <= world.AgentSnapDistance)
             {
-                Stand(_grid, _grid.Offset + cell, at with { Y = _grid.HeightOf(cell) });
+                Stand(_grid, _grid.Offset + cell, at with { Y = _grid.HeightAt(cell, at.X, at.Z) });
                 return true;
             }
         }
@@ -347,7 +373,7 @@ public sealed class NavAgent : Component
         _cell = node - grid.Offset;
         _position = at;
         // Carried off somewhere (a knock, a teleport): the old way may not start here any more.
-        if (displaced && HasPath && !Queued) World.QueueRepath(this);
+        if (displaced && HasPath && !Queued) World.QueuePath(this);
         _placed = at;
     }
 
@@ -365,7 +391,7 @@ public sealed class NavAgent : Component
         if (cell < 0 || !grid.IsWalkable(cell)) return false;
         if (cell != _cell && !grid.LineClear(_position, target)) return false;
         _cell = cell;
-        _position = target with { Y = grid.HeightOf(cell) };
+        _position = target with { Y = grid.HeightAt(cell, target.X, target.Z) };
         return true;
     }
 

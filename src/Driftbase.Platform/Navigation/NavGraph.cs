@@ -14,12 +14,17 @@ internal sealed class NavGraph
     readonly List<LinkEdge> _edges = new(16);
     int[] _gridOf = [];
     int[] _linkHead = [];
+    /// <summary>Per node, a bit for each of the eight steps out of it that a walker may take.</summary>
+    byte[] _moves = [];
+    bool _movesDirty = true;
     int[] _region = [];
     int[] _regionParent = [];
     int[] _stack = [];
     bool _labelsDirty = true;
 
     public int NodeCount { get; private set; }
+    /// <summary>Goes up whenever the nodes are laid out again (a surface baked, added or removed).</summary>
+    public int Layout { get; private set; }
     public IReadOnlyList<NavGrid> Grids => _grids;
     /// <summary>Goes up whenever a cell or link changes; paths found before may be stale.</summary>
     public int Version { get; private set; }
@@ -31,6 +36,7 @@ internal sealed class NavGraph
         var g = GridOf(node);
         return g.CellCenter(node - g.Offset);
     }
+
 
     /// <summary>Lays out the nodes of these grids and joins the links' ends to their nearest cells.</summary>
     public void Rebuild(List<NavSurface> surfaces, List<NavLink> links)
@@ -45,14 +51,20 @@ internal sealed class NavGraph
             _grids.Add(g);
         }
         NodeCount = count;
+        Layout++;
         if (_gridOf.Length < count)
         {
             _gridOf = new int[count];
             _linkHead = new int[count];
             _region = new int[count];
             _stack = new int[count];
+            _moves = new byte[count];
         }
-        for (int i = 0; i < _grids.Count; i++) Array.Fill(_gridOf, i, _grids[i].Offset, _grids[i].CellCount);
+        for (int i = 0; i < _grids.Count; i++)
+        {
+            var g = _grids[i];
+            Array.Fill(_gridOf, i, g.Offset, g.CellCount);
+        }
         RelinkOnly(links);
     }
 
@@ -94,6 +106,7 @@ internal sealed class NavGraph
     {
         Version++;
         _labelsDirty = true;
+        _movesDirty = true;
     }
 
     public int FirstEdge(int node) => _linkHead[node];
@@ -115,32 +128,60 @@ internal sealed class NavGraph
         return node >= 0;
     }
 
+    // The eight steps: four straight, then four diagonal.
+    static readonly int[] StepX = [1, -1, 0, 0, 1, -1, 1, -1];
+    static readonly int[] StepZ = [0, 0, 1, -1, 1, 1, -1, -1];
+
     /// <summary>
     /// The grid neighbours a walker steps to from <paramref name="node"/>, with their costs. Diagonal steps need
     /// both side cells open, so a path never cuts a blocked corner.
     /// </summary>
     public int Neighbours(int node, Span<int> to, Span<float> cost)
     {
-        var g = GridOf(node);
-        int cell = node - g.Offset;
-        int x = g.X(cell), z = g.Z(cell);
-        float cs = g.CellSize;
-        int n = 0;
+        if (_movesDirty) FindMoves();
+        int moves = _moves[node];
+        if (moves == 0) return 0;
+        var g = _grids[_gridOf[node]];
         int w = g.Width;
-        bool east = x + 1 < w && g.Connects(cell, cell + 1, 1, 0);
-        bool west = x > 0 && g.Connects(cell, cell - 1, -1, 0);
-        bool north = z + 1 < g.Depth && g.Connects(cell, cell + w, 0, 1);
-        bool south = z > 0 && g.Connects(cell, cell - w, 0, -1);
-        if (east) { to[n] = node + 1; cost[n++] = cs; }
-        if (west) { to[n] = node - 1; cost[n++] = cs; }
-        if (north) { to[n] = node + g.Width; cost[n++] = cs; }
-        if (south) { to[n] = node - g.Width; cost[n++] = cs; }
-        float diagonal = cs * Diagonal;
-        if (north && east && g.Connects(cell, cell + w + 1, 1, 1)) { to[n] = node + w + 1; cost[n++] = diagonal; }
-        if (north && west && g.Connects(cell, cell + w - 1, -1, 1)) { to[n] = node + w - 1; cost[n++] = diagonal; }
-        if (south && east && g.Connects(cell, cell - w + 1, 1, -1)) { to[n] = node - w + 1; cost[n++] = diagonal; }
-        if (south && west && g.Connects(cell, cell - w - 1, -1, -1)) { to[n] = node - w - 1; cost[n++] = diagonal; }
+        float straight = g.CellSize, diagonal = g.CellSize * Diagonal;
+        int n = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            if ((moves & (1 << i)) == 0) continue;
+            to[n] = node + StepZ[i] * w + StepX[i];
+            cost[n++] = i < 4 ? straight : diagonal;
+        }
         return n;
+    }
+
+    /// <summary>Works out every node's steps again; cells change seldom, searches often.</summary>
+    void FindMoves()
+    {
+        _movesDirty = false;
+        foreach (var g in _grids)
+        {
+            int w = g.Width;
+            for (int cell = 0; cell < g.CellCount; cell++)
+            {
+                int moves = 0;
+                if (g.IsWalkable(cell))
+                {
+                    int x = g.X(cell), z = g.Z(cell);
+                    for (int i = 0; i < 4; i++)
+                        if (g.InRange(x + StepX[i], z + StepZ[i]) && g.Connects(cell, cell + StepZ[i] * w + StepX[i], StepX[i], StepZ[i]))
+                            moves |= 1 << i;
+                    // A diagonal needs its two straight sides: east or west, and north or south.
+                    for (int i = 4; i < 8; i++)
+                    {
+                        int side = StepX[i] > 0 ? 0 : 1, front = StepZ[i] > 0 ? 2 : 3;
+                        if ((moves & (1 << side)) != 0 && (moves & (1 << front)) != 0
+                            && g.Connects(cell, cell + StepZ[i] * w + StepX[i], StepX[i], StepZ[i]))
+                            moves |= 1 << i;
+                    }
+                }
+                _moves[g.Offset + cell] = (byte)moves;
+            }
+        }
     }
 
     /// <summary>False when no walk or link joins the two nodes, either way round; true does not promise a one-way link runs the right way.</summary>

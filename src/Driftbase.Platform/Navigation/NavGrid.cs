@@ -43,8 +43,16 @@ public sealed class NavGrid
     internal int Offset { get; set; }
 
     public bool IsWalkable(int cell) => _baked[cell] && _carved[cell] == 0;
-    public bool IsBakedWalkable(int cell) => _baked[cell];
+    /// <summary>The floor's height at the cell's centre.</summary>
     public float HeightOf(int cell) => _heights[cell];
+
+    /// <summary>The floor's height at a point of the cell, along the slope it was baked with.</summary>
+    public float HeightAt(int cell, float x, float z)
+    {
+        float u = (x - Origin.X) / CellSize - (X(cell) + 0.5f);
+        float v = (z - Origin.Y) / CellSize - (Z(cell) + 0.5f);
+        return _heights[cell] + _riseX[cell] * u + _riseZ[cell] * v;
+    }
 
     /// <summary>Bakes one cell; the normal gives the rise of its floor per cell along x and z.</summary>
     internal void SetBaked(int cell, bool walkable, float height, Vector3 normal)
@@ -104,7 +112,7 @@ public sealed class NavGrid
         float tx = (to.X - Origin.X) / CellSize, tz = (to.Z - Origin.Y) / CellSize;
         int x = (int)MathF.Floor(fx), z = (int)MathF.Floor(fz);
         int endX = (int)MathF.Floor(tx), endZ = (int)MathF.Floor(tz);
-        if (!InRange(x, z) || !InRange(endX, endZ)) return false;
+        if (!InRange(x, z) || !InRange(endX, endZ) || !IsWalkable(Index(endX, endZ))) return false;
         int cell = Index(x, z);
         if (!IsWalkable(cell)) return false;
         float dx = tx - fx, dz = tz - fz;
@@ -114,16 +122,15 @@ public sealed class NavGrid
         float nextX = sx > 0 ? (x + 1 - fx) * stepX : sx < 0 ? (fx - x) * stepX : float.PositiveInfinity;
         float nextZ = sz > 0 ? (z + 1 - fz) * stepZ : sz < 0 ? (fz - z) * stepZ : float.PositiveInfinity;
         int guard = Math.Abs(endX - x) + Math.Abs(endZ - z) + 2;
-        while ((x != endX || z != endZ) && guard-- > 0)
+        // Walk the cells by the order the segment crosses their edges, up to its end (t = 1).
+        const float corner = 1e-5f;
+        while (MathF.Min(nextX, nextZ) < 1f - corner && guard-- > 0)
         {
-            const float corner = 1e-5f;
             int mx, mz;
             if (MathF.Abs(nextX - nextZ) < corner)
             {
                 if (!InRange(x + sx, z) || !InRange(x, z + sz)) return false;
                 if (!Connects(cell, Index(x + sx, z), sx, 0) || !Connects(cell, Index(x, z + sz), 0, sz)) return false;
-                x += sx;
-                z += sz;
                 mx = sx;
                 mz = sz;
                 nextX += stepX;
@@ -131,24 +138,24 @@ public sealed class NavGrid
             }
             else if (nextX < nextZ)
             {
-                x += sx;
-                nextX += stepX;
                 mx = sx;
                 mz = 0;
+                nextX += stepX;
             }
             else
             {
-                z += sz;
-                nextZ += stepZ;
                 mx = 0;
                 mz = sz;
+                nextZ += stepZ;
             }
+            x += mx;
+            z += mz;
             if (!InRange(x, z)) return false;
             int next = Index(x, z);
             if (!Connects(cell, next, mx, mz)) return false;
             cell = next;
         }
-        return x == endX && z == endZ;
+        return guard >= 0;
     }
 
     /// <summary>
@@ -184,7 +191,7 @@ public sealed class NavGrid
                     if (!IsWalkable(c)) continue;
                     float cx = Math.Clamp(point.X, Origin.X + x * cs, Origin.X + (x + 1) * cs);
                     float cz = Math.Clamp(point.Z, Origin.Y + z * cs, Origin.Y + (z + 1) * cs);
-                    var on = new Vector3(cx, _heights[c], cz);
+                    var on = new Vector3(cx, HeightAt(c, cx, cz), cz);
                     float dSq = Vector3.DistanceSquared(on, point);
                     if (dSq > bestSq || (dSq == bestSq && cell >= 0)) continue;
                     bestSq = dSq;

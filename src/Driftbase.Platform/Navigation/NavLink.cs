@@ -33,7 +33,4 @@ public sealed class NavLink : Component
 }
 
 /// <summary>The crossing an agent is waiting on: where it starts and ends on the grid.</summary>
-public readonly record struct NavLinkData(NavLink? Link, Vector3 StartPosition, Vector3 EndPosition)
-{
-    public bool Valid => Link is not null;
-}
+public readonly record struct NavLinkData(NavLink? Link, Vector3 StartPosition, Vector3 EndPosition);

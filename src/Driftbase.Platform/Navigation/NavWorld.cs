@@ -19,22 +19,39 @@ public sealed class NavWorld : HostSystem
     readonly List<NavObstacle> _obstacles = new(16);
     readonly List<NavLink> _links = new(8);
     readonly List<NavAgent> _agents = new(64);
-    readonly List<NavAgent> _repaths = new(64);
     readonly NavGraph _graph = new();
     readonly PathFinder _finder = new();
     readonly PathSmoother _smoother = new();
+    readonly PathScheduler _scheduler;
     readonly GridBaker _baker = new();
     readonly AgentSeparation _separation = new();
     readonly List<int> _nodes = new(256);
     readonly List<int> _edges = new(256);
     readonly List<Vector3> _debugSegments = new();
     int _debugVersion = -1;
+    long _queries;
     bool _layoutDirty;
     bool _linksDirty;
-    int _pathsThisFrame;
 
-    /// <summary>Path searches allowed per frame; agents asking beyond it wait their turn on later frames.</summary>
-    public int MaxPathsPerFrame { get; set; } = 8;
+    public NavWorld() => _scheduler = new PathScheduler(_smoother);
+
+    /// <summary>Agents' path searches started per frame; agents asking beyond it wait their turn on later frames.</summary>
+    public int MaxPathsPerFrame
+    {
+        get => _scheduler.MaxPathsPerFrame;
+        set => _scheduler.MaxPathsPerFrame = Math.Max(1, value);
+    }
+
+    /// <summary>
+    /// Cells the agents' searches may expand per frame (about a third of a millisecond); a longer search
+    /// goes on next frame from where it stopped.
+    /// </summary>
+    public int MaxSearchCellsPerFrame
+    {
+        get => _scheduler.MaxCellsPerFrame;
+        set => _scheduler.MaxCellsPerFrame = Math.Max(1, value);
+    }
+
     /// <summary>How far from the grid a destination may be and still be walked to (its nearest walkable point).</summary>
     public float DestinationSearchDistance { get; set; } = 6f;
     /// <summary>How far an agent may stand off the grid and still be put back on it.</summary>
@@ -44,10 +61,13 @@ public sealed class NavWorld : HostSystem
     /// <summary>Keeps <see cref="DebugSegments"/> up to date for drawing.</summary>
     public bool DebugOverlay { get; set; }
 
-    /// <summary>Path searches run since the host started.</summary>
-    public long PathsComputed { get; private set; }
+    /// <summary>Path searches run since the host started, agents' and queries alike.</summary>
+    public long PathsComputed => _queries + _scheduler.Searches;
+    /// <summary>Cells the agents' searches have expanded since the host started.</summary>
+    public long AgentSearchCells => _scheduler.Expanded;
+    /// <summary>The most cells one agent search has expanded.</summary>
+    public int MostSearchCells => _scheduler.MostExpanded;
     public int AgentCount => _agents.Count;
-    public IReadOnlyList<NavSurface> Surfaces => _surfaces;
 
     /// <summary>While <see cref="DebugOverlay"/> is on: pairs of points outlining the walkable cells.</summary>
     public IReadOnlyList<Vector3> DebugSegments => _debugSegments;
@@ -87,18 +107,15 @@ public sealed class NavWorld : HostSystem
         return _graph.GridOf(node).LineClear(from, to);
     }
 
-    internal bool Search(int startNode, Vector3 start, int goalNode, Vector3 goal, NavPath path)
+    bool Search(int startNode, Vector3 start, int goalNode, Vector3 goal, NavPath path)
     {
         path.Clear();
         if (!_graph.MayReach(startNode, goalNode)) return false;
-        PathsComputed++;
-        _pathsThisFrame++;
+        _queries++;
         if (!_finder.Find(_graph, startNode, goalNode, _nodes, _edges)) return false;
         _smoother.Smooth(_graph, _nodes, _edges, start, goal, path);
         return true;
     }
-
-    internal bool HasPathBudget => _pathsThisFrame < MaxPathsPerFrame;
 
     internal bool Locate(Vector3 point, float maxDistance, out int node, out Vector3 nearest)
     {
@@ -110,7 +127,11 @@ public sealed class NavWorld : HostSystem
 
     internal void Add(NavSurface s)
     {
-        if (!_surfaces.Contains(s)) _surfaces.Add(s);
+        if (_surfaces.Contains(s)) return;
+        _surfaces.Add(s);
+        // Back after being disabled: its cells are kept, the obstacles' carves were taken off them.
+        if (s.Grid is { } grid)
+            foreach (var o in _obstacles) o.CarveInto(grid);
         _layoutDirty = true;
     }
 
@@ -177,19 +198,18 @@ public sealed class NavWorld : HostSystem
     internal void Remove(NavAgent agent)
     {
         _agents.Remove(agent);
-        if (agent.Queued) _repaths.Remove(agent);
-        agent.Queued = false;
+        _scheduler.Cancel(agent);
     }
 
-    internal void QueueRepath(NavAgent agent)
+    /// <summary>A path for the agent, now if the frame's budget allows, else on a later frame.</summary>
+    internal void RequestPath(NavAgent agent)
     {
-        if (agent.Queued) return;
-        agent.Queued = true;
-        _repaths.Add(agent);
+        EnsureReady();
+        _scheduler.Request(agent, _graph);
     }
 
-    /// <summary>A search may run now: this frame's budget lasts and nobody is waiting ahead.</summary>
-    internal bool MaySearchNow => HasPathBudget && _repaths.Count == 0;
+    /// <summary>A path for the agent on a later frame, behind those already waiting.</summary>
+    internal void QueuePath(NavAgent agent) => _scheduler.Enqueue(agent);
 
     /// <summary>Bakes surfaces not yet baked and brings the node layout and links up to date.</summary>
     internal void EnsureReady()
@@ -223,14 +243,7 @@ public sealed class NavWorld : HostSystem
             if (link.Moved) _linksDirty = true;
         EnsureReady();
 
-        int served = 0;
-        while (served < _repaths.Count && HasPathBudget)
-        {
-            var agent = _repaths[served++];
-            agent.Queued = false;
-            agent.Repath();
-        }
-        _repaths.RemoveRange(0, served);
+        _scheduler.Serve(_graph);
 
         if (dt <= 0f) return;
         foreach (var agent in _agents) agent.Step(dt);
@@ -240,7 +253,7 @@ public sealed class NavWorld : HostSystem
 
     protected internal override void EndOfFrame()
     {
-        _pathsThisFrame = 0;
+        _scheduler.EndFrame();
         if (!DebugOverlay || _debugVersion == _graph.Version) return;
         _debugVersion = _graph.Version;
         NavOutline.Build(_graph, _debugSegments);

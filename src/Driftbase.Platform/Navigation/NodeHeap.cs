@@ -7,96 +7,66 @@ namespace Driftbase.Platform.Navigation;
 /// </summary>
 internal sealed class NodeHeap
 {
-    int[] _nodes = new int[256];
-    float[] _keys = new float[256];
-    float[] _tie = new float[256];
-    int[] _place = [];
+    Entry[] _entries = new Entry[256];
     int _count;
 
     public int Count => _count;
 
-    /// <summary>Makes room for node ids below <paramref name="nodeCount"/>; the heap must be empty.</summary>
-    public void Reserve(int nodeCount)
-    {
-        if (_place.Length < nodeCount) _place = new int[nodeCount];
-    }
+    /// <summary>The search's node records, where each queued node's place in the heap is kept.</summary>
+    public SearchRecord[] Records { get; set; } = [];
 
     public void Clear() => _count = 0;
 
     public void Push(int node, float key, float tie)
     {
-        if (_count == _nodes.Length)
-        {
-            Array.Resize(ref _nodes, _count * 2);
-            Array.Resize(ref _keys, _count * 2);
-            Array.Resize(ref _tie, _count * 2);
-        }
-        int i = _count++;
-        _nodes[i] = node;
-        _keys[i] = key;
-        _tie[i] = tie;
-        _place[node] = i;
-        Up(i);
+        if (_count == _entries.Length) Array.Resize(ref _entries, _count * 2);
+        Up(_count++, new Entry(node, key, tie));
     }
 
     /// <summary>Lowers the key of a node already in the heap.</summary>
-    public void Decrease(int node, float key, float tie)
-    {
-        int i = _place[node];
-        _keys[i] = key;
-        _tie[i] = tie;
-        Up(i);
-    }
+    public void Decrease(int node, float key, float tie) => Up(Records[node].Place, new Entry(node, key, tie));
 
     public int Pop()
     {
-        int top = _nodes[0];
-        _place[top] = -1;
-        _count--;
-        if (_count > 0)
-        {
-            _nodes[0] = _nodes[_count];
-            _keys[0] = _keys[_count];
-            _tie[0] = _tie[_count];
-            _place[_nodes[0]] = 0;
-            Down(0);
-        }
+        int top = _entries[0].Node;
+        if (--_count > 0) Down(0, _entries[_count]);
         return top;
     }
 
-    bool Less(int a, int b) => _keys[a] < _keys[b] || (_keys[a] == _keys[b] && _tie[a] < _tie[b]);
+    static bool Less(in Entry a, in Entry b) => a.Key < b.Key || (a.Key == b.Key && a.Tie < b.Tie);
 
-    void Up(int i)
+    /// <summary>Moves the hole at <paramref name="i"/> up until <paramref name="e"/> fits there.</summary>
+    void Up(int i, Entry e)
     {
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (!Less(i, parent)) break;
-            Swap(i, parent);
+            if (!Less(e, _entries[parent])) break;
+            Set(i, _entries[parent]);
             i = parent;
         }
+        Set(i, e);
     }
 
-    void Down(int i)
+    void Down(int i, Entry e)
     {
         while (true)
         {
-            int left = 2 * i + 1;
-            if (left >= _count) break;
-            int right = left + 1;
-            int child = right < _count && Less(right, left) ? right : left;
-            if (!Less(child, i)) break;
-            Swap(i, child);
+            int child = 2 * i + 1;
+            if (child >= _count) break;
+            if (child + 1 < _count && Less(_entries[child + 1], _entries[child])) child++;
+            if (!Less(_entries[child], e)) break;
+            Set(i, _entries[child]);
             i = child;
         }
+        Set(i, e);
     }
 
-    void Swap(int a, int b)
+    void Set(int i, in Entry e)
     {
-        (_nodes[a], _nodes[b]) = (_nodes[b], _nodes[a]);
-        (_keys[a], _keys[b]) = (_keys[b], _keys[a]);
-        (_tie[a], _tie[b]) = (_tie[b], _tie[a]);
-        _place[_nodes[a]] = a;
-        _place[_nodes[b]] = b;
+        _entries[i] = e;
+        Records[e.Node].Place = i;
     }
+
+    readonly record struct Entry(int Node, float Key, float Tie);
 }

@@ -39,6 +39,7 @@ public class WaveTests
         var gate = m._BossIslands[0]._CloseWalls[0];
         Assert.False(gate._Open);
         w.KillBoss(boss);
+        float killedAt = w.Host.Time.Time;
 
         Assert.False(m._Wave);
         Assert.Equal(1, m._WaveID);
@@ -57,8 +58,9 @@ public class WaveTests
         w.Host.RunFor(1f);
         Assert.Matches(@"^next  wave  1 : 5\d$", w.Timer);
         Assert.Equal("wave  2", m._WaveTxt.Value);
-        w.Host.RunFor(RewardSeconds);
-        Assert.False(m._BossKillPanel.ActiveSelf);
+        // Five seconds of game time (a video offered meanwhile stops the clock).
+        Assert.True(w.Host.StepUntil(() => !m._BossKillPanel.ActiveSelf, 30 * 30));
+        Assert.InRange(w.Host.Time.Time - killedAt, EnemyManager.RewardPanelSeconds - 0.05f, EnemyManager.RewardPanelSeconds + 0.1f);
         Assert.Equal(tresh + Battlefield.KillBossTresh, w.Save._Tresh);
     }
 
@@ -67,8 +69,6 @@ public class WaveTests
         float dot = MathF.Abs(Quaternion.Dot(MathEx.Euler(euler.X, euler.Y, euler.Z), leaf.LocalRotation));
         Assert.True(dot > 0.9999f, $"{leaf.GameObject.Name} at {leaf.LocalEulerAngles}, not {euler}");
     }
-
-    const float RewardSeconds = EnemyManager.RewardPanelSeconds + 0.5f;
 
     [Fact]
     public void After_the_last_wave_the_first_comes_round_again_after_its_full_countdown()

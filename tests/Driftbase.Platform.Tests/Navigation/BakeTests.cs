@@ -96,14 +96,9 @@ public class BakeTests
         }
         else
         {
-            // A thin ramp turned about z, its low edge sunk into the floor at x = 2.
-            float angle = size * MathEx.Deg2Rad;
-            float length = 4f;
-            var ramp = NavScene.Box(host, "Ramp", Vector3.Zero, new Vector3(length, 0.2f, 8), NavScene.Ground);
-            ramp.Transform.Rotation = MathEx.Euler(0, 0, size);
-            ramp.Transform.Position = new Vector3(2 + MathF.Cos(angle) * length / 2, MathF.Sin(angle) * length / 2 - 0.1f / MathF.Cos(angle), 0);
+            NavScene.Ramp(host, size);
             float x = 3.25f;
-            top = new Vector3(x, MathF.Tan(angle) * (x - 2), 0.25f);
+            top = new Vector3(x, MathF.Tan(size * MathEx.Deg2Rad) * (x - 2), 0.25f);
         }
         var surface = NavScene.Surface(host, Vector3.Zero, new Vector2(20, 8), s => s.Size = s.Size with { Y = 10 });
         var path = new NavPath();

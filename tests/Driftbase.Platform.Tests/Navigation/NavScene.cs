@@ -30,6 +30,19 @@ internal static class NavScene
         return o;
     }
 
+    /// <summary>
+    /// A thin ramp 8 m wide on the ground layer, rising along +x at <paramref name="degrees"/> from the floor
+    /// at x = <paramref name="fromX"/>; its top face passes through (fromX, 0) and its low edge sinks into the floor.
+    /// </summary>
+    public static GameObject Ramp(GameHost host, float degrees, float fromX = 2f, float length = 4f)
+    {
+        float angle = degrees * MathEx.Deg2Rad;
+        var ramp = Box(host, "Ramp", Vector3.Zero, new Vector3(length, 0.2f, 8), Ground);
+        ramp.Transform.Rotation = MathEx.Euler(0, 0, degrees);
+        ramp.Transform.Position = new Vector3(fromX + MathF.Cos(angle) * length / 2, MathF.Sin(angle) * length / 2 - 0.1f / MathF.Cos(angle), 0);
+        return ramp;
+    }
+
     /// <summary>A surface over a box on the ground: from 2 m below y = 0 to 4 m above.</summary>
     public static NavSurface Surface(GameHost host, Vector3 center, Vector2 size, Action<NavSurface>? init = null, string name = "Surface")
     {
