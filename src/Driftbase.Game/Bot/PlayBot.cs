@@ -38,9 +38,11 @@ public sealed class PlayBot : IInputSource
     int _nextJump, _nextFire, _nextLift, _nextFly, _nextSkin, _nextMode, _nextPause, _nextWeapon, _nextFight;
     int _fightLeft;
     /// <summary>Enemies nearer than this are fought at once.</summary>
-    const float FoeReach = 25f;
+    const float FoeReach = 15f;
     const float EnemyChest = 1f;
     const float KeepAway = 6f;
+    const float CloseIn = 10f;
+    const int StrafeFrames = 45;
 
     readonly List<PracticeTarget> _targets = new();
     IHitReceiver? _target;
@@ -112,6 +114,7 @@ public sealed class PlayBot : IInputSource
             into[Key.Space] = true;
             _nextJump = _random.Range(45, 150);
         }
+        LevelView(player, into);
         if (--_nextFire <= 0)
         {
             into.SetMouse(MouseButton.Left, true);
@@ -146,24 +149,34 @@ public sealed class PlayBot : IInputSource
     }
 
     /// <summary>
-    /// Stands and turns the view onto the nearest practice target still up, then holds fire on it; now and
-    /// then the weapon is changed mid-fight. True while a fight is on (nothing else is played then).
+    /// Stands and turns the view onto the nearest practice target in sight, then holds fire on it (fists
+    /// walk up to it). True while a fight is on (nothing else is played then).
     /// </summary>
     bool Fight(Player player, InputSnapshot into)
     {
         if (_fightLeft <= 0)
         {
-            // A foe close by is fought at once; practice targets only now and then.
-            bool foe = Foe(player);
-            if (!foe && --_nextFight > 0) return false;
-            if (!foe)
+            // The island boss is fought whenever it is down; anything else now and then, a foe close by first.
+            bool boss = Boss(player);
+            if (!boss && --_nextFight > 0) return false;
+            if (!boss)
             {
-                _nextFight = _random.Range(150, 360);
-                _target = NearestTarget(player);
-                _aimHeight = PracticeTargetTemplate.DiscHeight;
+                _nextFight = _random.Range(150, 300);
+                if (!NearestFoe(player))
+                {
+                    bool fists = player._Weapons is Weapons { Selected._WeaponType: WeaponType.Malee };
+                    // It reaches for something that shoots; a skin with only blows picks the target it can walk up to.
+                    if (fists && HasGun(player))
+                    {
+                        into[InputManager.ChangeWeaponKey] = true;
+                        fists = false;
+                    }
+                    _target = NearestTarget(player, fists ? 0f : MinShootingRange);
+                    _aimHeight = PracticeTargetTemplate.DiscHeight;
+                }
             }
             if (_target is null) return false;
-            _fightLeft = _random.Range(90, 180);
+            _fightLeft = _random.Range(120, 240);
         }
         _fightLeft--;
         if (_target is not Component { } target || !target.IsAlive() || _target.IsDead || player._Death)
@@ -179,13 +192,19 @@ public sealed class PlayBot : IInputSource
         float pitch = MathEx.DeltaAngle(euler.X, -MathF.Atan2(to.Y, MathEx.Flat(to).Length()) * MathEx.Rad2Deg);
         // One pixel of mouse turns the view half a degree; a few degrees a frame, like a hand on a mouse.
         into.MouseDelta = new Vector2(Math.Clamp(yaw * 2f, -16f, 16f), Math.Clamp(-pitch * 2f, -10f, 10f));
-        bool onTarget = MathF.Abs(yaw) < 4f && MathF.Abs(pitch) < 4f;
+        bool onTarget = MathF.Abs(yaw) < 8f && MathF.Abs(pitch) < 8f;
         // Walk in for fists and blades, which must touch what they hit.
         bool melee = player._Weapons is Weapons { Selected._WeaponType: WeaponType.Malee };
         float distance = MathEx.Flat(target.Transform.Position - player.Transform.Position).Length();
         if (melee && distance > 1.6f) into[Key.W] = true;
-        // A gun keeps its distance from a foe that strikes back.
-        else if (!melee && _target is not PracticeTarget && distance < KeepAway) into[Key.S] = true;
+        // A gun keeps a foe that strikes back between a near and a far distance.
+        else if (!melee && _target is not PracticeTarget)
+        {
+            if (distance < KeepAway) into[Key.S] = true;
+            else if (distance > CloseIn) into[Key.W] = true;
+            // Sidesteps one way and then the other while it shoots, so it is a harder target.
+            into[_fightLeft / StrafeFrames % 2 == 0 ? Key.A : Key.D] = true;
+        }
         // A long fight tries other skins, and so other weapons.
         if (_target is not PracticeTarget && --_nextSkin <= 0)
         {
@@ -193,19 +212,21 @@ public sealed class PlayBot : IInputSource
             _nextSkin = _random.Range(240, 540);
         }
         into.SetMouse(MouseButton.Left, onTarget);
-        if (_fightLeft == 60 && _random.Value < 0.5f) into[InputManager.ChangeWeaponKey] = true;
         return true;
     }
 
-    /// <summary>The island boss once it fights, else the nearest enemy within reach; false when there is none.</summary>
-    bool Foe(Player player)
+    /// <summary>The island boss once it fights.</summary>
+    bool Boss(Player player)
     {
-        if (BossController.Instance.OrNull() is { _isActive: true, _Death: false } boss)
-        {
-            _target = boss;
-            _aimHeight = BossTemplate.BodyHeight;
-            return true;
-        }
+        if (BossController.Instance.OrNull() is not { _isActive: true, _Death: false } boss) return false;
+        _target = boss;
+        _aimHeight = BossTemplate.BodyHeight;
+        return true;
+    }
+
+    /// <summary>The nearest enemy within reach; false when there is none.</summary>
+    bool NearestFoe(Player player)
+    {
         if (EnemyManager.Instance.OrNull() is not { } manager) return false;
         EnemyHealth? best = null;
         float bestDistance = FoeReach * FoeReach;
@@ -224,16 +245,46 @@ public sealed class PlayBot : IInputSource
         return best is not null;
     }
 
-    PracticeTarget? NearestTarget(Player player)
+    /// <summary>Between fights the view drifts back toward a little below the horizon, where the ground ahead shows.</summary>
+    static void LevelView(Player player, InputSnapshot into)
+    {
+        if (player._Camera.OrNull() is not { } camera) return;
+        float pitch = MathEx.DeltaAngle(0f, camera.Transform.EulerAngles.X);
+        into.MouseDelta = into.MouseDelta with { Y = into.MouseDelta.Y + Math.Clamp((pitch - 10f) * 0.3f, -4f, 4f) };
+    }
+
+    static bool HasGun(Player player)
+    {
+        if (player._Weapons is not Weapons weapons) return false;
+        foreach (var w in weapons._CurrentWeapons)
+            if (w._WeaponType != WeaponType.Malee) return true;
+        return false;
+    }
+
+    /// <summary>Nothing stands between the view and the bullseye (a crate or a barrel would take the shots).</summary>
+    static bool InSight(Player player, PracticeTarget target)
+    {
+        if (player._Camera.OrNull() is not { } camera) return false;
+        var from = camera.Transform.Position;
+        var to = target.Transform.Position + System.Numerics.Vector3.UnitY * PracticeTargetTemplate.DiscHeight - from;
+        var physics = player.Host.GetSystem<Driftbase.Platform.Physics.PhysicsWorld>();
+        return physics.Raycast(from, System.Numerics.Vector3.Normalize(to), out var hit, to.Length() + 1f, WeaponCatalogue.Struck)
+            && hit.Collider.GetComponentInParent<PracticeTarget>() == target;
+    }
+
+    /// <summary>Closer than this a target is looked down on steeply; guns pick one further off.</summary>
+    const float MinShootingRange = 4f;
+
+    PracticeTarget? NearestTarget(Player player, float beyond)
     {
         player.Host.FindObjectsOfType(_targets);
         PracticeTarget? best = null;
         float bestDistance = float.MaxValue;
         foreach (var t in _targets)
         {
-            if (t.IsDead) continue;
+            if (t.IsDead || !InSight(player, t)) continue;
             float d = (t.Transform.Position - player.Transform.Position).LengthSquared();
-            if (d < bestDistance)
+            if (d < bestDistance && d >= beyond * beyond)
             {
                 bestDistance = d;
                 best = t;

@@ -20,6 +20,11 @@ public sealed class Bones
     public BoneScale[] _bones = [];
     public Collider? _Collider;
     public GameObject? _FX;
+    /// <summary>
+    /// Where the volume is put as it is switched on. The volume rides on the avatar's own body: a bone's
+    /// body is kinematic and would never meet a prop standing still.
+    /// </summary>
+    public Transform? _Anchor;
 }
 
 /// <summary>
@@ -100,7 +105,11 @@ public sealed class AnimationEvents : Component, IAnimationEventReceiver
 
     static void Strike(Bones hand, bool on)
     {
-        if (hand._Collider.IsAlive()) hand._Collider.Enabled = on;
+        if (hand._Collider.IsAlive())
+        {
+            if (on && hand._Anchor.IsAlive()) hand._Collider.Transform.Position = hand._Anchor.Position;
+            hand._Collider.Enabled = on;
+        }
         hand._FX?.SetActive(on);
         Scale(hand, on);
     }

@@ -72,6 +72,8 @@ public sealed class PlayerMovement : Component
     public Rigidbody? _rigidbody;
     public Camera? _mainCamera;
 
+    AnimationEvents? _events;
+    bool _sprintFx;
     PhysicsWorld? _physics;
     // A clock rather than a delayed call: jumping often must not cost an allocation each time.
     float _jumpUnlockAt;
@@ -99,6 +101,8 @@ public sealed class PlayerMovement : Component
         var record = _SkinManager.OrNull()?.Current;
         _animator = record?._Animator;
         _aimConstraint = record?._AimConstraint;
+        SprintEffects(false);
+        _events = _animator?.GetComponent<AnimationEvents>();
         _roll = _player.OrNull()?._roll;
         _animator?.SetLayerWeight(AvatarAnimation.UpperBodyLayer, 0f);
         if (_lookPoint.IsAlive()) _lookPoint.SetParent(null);
@@ -203,9 +207,18 @@ public sealed class PlayerMovement : Component
             }
         }
 
+        SprintEffects(sprint && !atRest && Grounded && !_isFly);
         anim?.SetBool(AvatarAnimation.Jump, !_isFly && !Grounded);
         if (Player.Flies(skin)) anim?.SetBool(AvatarAnimation.Fly, _isFly);
         SetLocomotion(stick.Length() * _speed, stick);
+    }
+
+    /// <summary>Dust behind the feet while sprinting on the ground, told to the model only when it changes.</summary>
+    void SprintEffects(bool on)
+    {
+        if (on == _sprintFx) return;
+        _sprintFx = on;
+        _events.OrNull()?.SprintFX(on);
     }
 
     void SetLocomotion(float move, Vector2 stick)

@@ -9,6 +9,8 @@ public sealed partial class UI_Manager
 {
     public GameObject? _WeaponsButton, _WeaponsChangeButton, _AmmoPanel;
     public Image? _WeaponsIcon, _WeaponsBar;
+    /// <summary>The charge bar's plate, shown with the bar.</summary>
+    public GameObject? _WeaponsBarPanel;
     public Text? _AmmoCountTxt;
 
     public static readonly Color BarCharging = new(1f, 0f, 0f);
@@ -25,7 +27,7 @@ public sealed partial class UI_Manager
             _WeaponsIcon.Sprite = _icon.Sprite;
             _WeaponsIcon.Color = _icon.Tint;
         }
-        _WeaponsBar?.GameObject.SetActive(_bar);
+        _WeaponsBarPanel?.SetActive(_bar);
         _AmmoPanel?.SetActive(!_InfAmmo);
     }
 

@@ -29,7 +29,8 @@ public static class WeaponHudBuilder
         var back = Icon(t, "IconBack", Sprites.Circle, Anchor.Center, Vector2.Zero, FireSize - 24, Look.Paper);
         ui._WeaponsIcon = Icon(back.Transform, "WeaponsIcon", Sprites.Circle, Anchor.Center, Vector2.Zero, 54);
         ui._WeaponsBar = Bar(t, "WeaponsBar", Anchor.Top, new Vector2(0, -14), new Vector2(FireSize - 16, 10), UI_Manager.BarReady);
-        ui._WeaponsBar.GameObject.SetActive(false);
+        ui._WeaponsBarPanel = ui._WeaponsBar.Transform.Parent!.GameObject;
+        ui._WeaponsBarPanel.SetActive(false);
 
         var ammo = Panel(t, "AmmoPanel", Anchor.TopLeft, new Vector2(-20, -8), new Vector2(64, 34), Look.Accent, 12);
         ui._AmmoPanel = ammo.GameObject;

@@ -31,6 +31,8 @@ public static class SkinWeaponsTemplate
     static readonly Color Flash = Color.Hex(0xFFF3B0);
     static readonly Color FlameHot = Color.Hex(0xFFE27A);
     static readonly Color FlameEnd = Color.Hex(0xFF3D00, 0f);
+    static readonly Color FlameBody = Color.Hex(0xFF9A1F);
+    static readonly Color FlameTip = Color.Hex(0xD62B1E, 0f);
     static readonly Color FistGlow = Color.Hex(0xFFF59D, 0.55f);
     static readonly Color StepDust = Color.Hex(0xD7C4A3, 0.8f);
 
@@ -49,8 +51,8 @@ public static class SkinWeaponsTemplate
 
         var events = root.AddComponent<AnimationEvents>(e =>
         {
-            e._RightHand = Fist(handR);
-            e._LeftHand = Fist(handL);
+            e._RightHand = Fist(t, handR);
+            e._LeftHand = Fist(t, handL);
             (e._AC_LeftStep, e._PS_LeftStep) = Foot(Figure.FindBone(t, Figure.FootL)!);
             (e._AC_RightStep, e._PS_RightStep) = Foot(Figure.FindBone(t, Figure.FootR)!);
             e._SprintFXs = [SprintDust(t)];
@@ -221,8 +223,8 @@ public static class SkinWeaponsTemplate
 
     static LineRenderer Beam(Transform from, Color color) => from.GameObject.AddComponent<LineRenderer>(l =>
     {
-        l.StartWidth = 0.09f;
-        l.EndWidth = 0.05f;
+        l.StartWidth = 0.14f;
+        l.EndWidth = 0.08f;
         l.StartColor = Color.Lerp(color, Color.White, 0.6f);
         l.EndColor = color;
         l.Additive = true;
@@ -249,9 +251,9 @@ public static class SkinWeaponsTemplate
             fx.GravityScale = -0.3f;
             fx.StartSize = 0.15f;
             fx.EndSize = 0.8f;
-            fx.StartColor = FlameHot;
-            fx.EndColor = FlameEnd;
-            fx.Additive = true;
+            // Painted, not added: added light turns yellow-green over the grass.
+            fx.StartColor = FlameBody;
+            fx.EndColor = FlameTip;
         });
         return new FireGunSetup { _FirePoint = p.Ahead("FirePoint", radius + 0.6f), _FireFX = [flame] };
     }
@@ -278,10 +280,11 @@ public static class SkinWeaponsTemplate
     }
 
     /// <summary>A fist: a trigger sphere switched on only by a blow's events, and a glow shown with it.</summary>
-    static Bones Fist(Transform hand)
+    static Bones Fist(Transform figure, Transform hand)
     {
         var host = hand.GameObject.Host;
-        var volume = Obj(host, "FistVolume", hand, new Vector3(0, -0.1f, 0));
+        var knuckles = Obj(host, "Knuckles", hand, new Vector3(0, -0.1f, 0)).Transform;
+        var volume = Obj(host, "FistVolume", figure, figure.InverseTransformPoint(knuckles.Position));
         var collider = volume.AddComponent<SphereCollider>(c =>
         {
             c.IsTrigger = true;
@@ -300,6 +303,7 @@ public static class SkinWeaponsTemplate
             _bones = [new BoneScale { _Name = hand.GameObject.Name, _Bone = hand, _Scale = 1.35f }],
             _Collider = collider,
             _FX = glow.GameObject,
+            _Anchor = knuckles,
         };
     }
 

@@ -22,9 +22,8 @@ public static class WeaponEffects
     {
         root.AddComponent<LineRenderer>(l =>
         {
-            l.StartWidth = 0.06f;
-            l.EndWidth = 0.02f;
-            l.Additive = true;
+            l.StartWidth = 0.12f;
+            l.EndWidth = 0.05f;
         });
         root.AddComponent<TracerLine>();
     }) { Pooled = true };
@@ -50,13 +49,18 @@ public static class WeaponEffects
         });
 }
 
-/// <summary>A shot's streak: drawn from muzzle to hit, fading out in a blink, then returned to its pool.</summary>
+/// <summary>
+/// A shot's streak: a short bright dash that runs from the muzzle to what was struck over its life, then
+/// returns to its pool.
+/// </summary>
 public sealed class TracerLine : Component, IPoolable
 {
-    public const float Seconds = 0.09f;
+    public const float Seconds = 0.26f;
+    public const float DashLength = 1.6f;
 
     LineRenderer? _line;
     Color _tint = Color.White;
+    Vector3 _from, _to;
     float _age;
 
     protected override void Awake() => _line = GetComponent<LineRenderer>();
@@ -67,24 +71,34 @@ public sealed class TracerLine : Component, IPoolable
     {
         _age = 0f;
         _tint = tint;
+        _from = from;
+        _to = to;
         if (_line is null) return;
         _line.PositionCount = 2;
-        _line.SetPosition(0, from);
-        _line.SetPosition(1, to);
-        Paint(1f);
+        // Drawn over the scene, not added to it: a streak must read against a bright sky too.
+        _line.StartColor = tint.WithAlpha(0.8f);
+        _line.EndColor = Color.Lerp(tint, Color.White, 0.6f);
+        Place(0f);
         Destroy(GameObject, Seconds);
     }
 
     protected override void Update()
     {
         _age += Time.DeltaTime;
-        Paint(1f - Math.Clamp(_age / Seconds, 0f, 1f));
+        Place(Math.Clamp(_age / Seconds, 0f, 1f));
     }
 
-    void Paint(float alpha)
+    /// <summary>The dash's head runs the whole way; its tail trails a dash behind, never before the muzzle.</summary>
+    void Place(float t)
     {
         if (_line is null) return;
-        _line.StartColor = Color.Lerp(Color.White, _tint, 0.3f).WithAlpha(alpha);
-        _line.EndColor = _tint.WithAlpha(alpha * 0.6f);
+        var path = _to - _from;
+        float length = path.Length();
+        if (length < 1e-4f) return;
+        var along = path / length;
+        float head = length * MathF.Min(1f, 0.15f + t);
+        float tail = MathF.Max(0f, head - DashLength);
+        _line.SetPosition(0, _from + along * tail);
+        _line.SetPosition(1, _from + along * head);
     }
 }

@@ -44,7 +44,12 @@ public sealed partial class Weapons : Component, ISkinWeapons
     /// <summary>The selected entry, or null with nothing owned.</summary>
     public WeaponList? Selected => _CurrentID >= 0 && _CurrentID < _CurrentWeapons.Count ? _CurrentWeapons[_CurrentID] : null;
 
-    public int IndexOf(WeaponName name) => _CurrentWeapons.FindIndex(w => w._WeaponName == name);
+    public int IndexOf(WeaponName name)
+    {
+        for (int i = 0; i < _CurrentWeapons.Count; i++)
+            if (_CurrentWeapons[i]._WeaponName == name) return i;
+        return -1;
+    }
 
     protected override void Awake()
     {
@@ -195,12 +200,15 @@ public sealed partial class Weapons : Component, ISkinWeapons
     void HoldFacing(WeaponList w)
     {
         if (!InBattle || _PlayerMovement.OrNull() is not { } movement) return;
-        if (w._Info.Facing == WeaponFacing.Aim)
-        {
-            movement.ChangeMode(false);
-            AnimatorLayer(1f);
-        }
+        if (w._Info.Facing == WeaponFacing.Aim) FaceAim();
         else movement.ChangeMode(true);
+    }
+
+    /// <summary>The movement faces the aim with the upper body up; the robot's layer stays down all the same.</summary>
+    void FaceAim()
+    {
+        _PlayerMovement.OrNull()?.ChangeMode(false);
+        AnimatorLayer(1f);
     }
 
     public void ActiveMesh(bool active) => Selected?._Mesh?.SetActive(active);
@@ -265,7 +273,8 @@ public sealed partial class Weapons : Component, ISkinWeapons
             case WeaponType.Malee: MaleeDisable(); break;
             case WeaponType.Firegun: StopFire(); break;
         }
-        if (_isActive && Selected is { } held) HoldFacing(held);
+        // A gun stays on the aim between bursts; fists and the like keep the walk facing set above.
+        if (_isActive && Selected is { _Info.Facing: WeaponFacing.Aim } held) HoldFacing(held);
     }
 
     void Aim(PlayerMovement? movement)

@@ -9,7 +9,7 @@ public sealed partial class Weapons
     void ProjectileFire(WeaponList weapon)
     {
         AnimationClip(AvatarAnimation.MultytoolShot);
-        _PlayerMovement.OrNull()?.ChangeMode(false);
+        FaceAim();
         var target = ProjectileTarget(weapon, scatter: false);
         var setup = weapon._ProjectileGunSetup;
         if (setup._Projectile is null || !setup._SpawnPoint.IsAlive()) return;
@@ -30,7 +30,7 @@ public sealed partial class Weapons
         while (_count > 0)
         {
             AnimationClip(_clipName);
-            _PlayerMovement.OrNull()?.ChangeMode(false);
+            FaceAim();
             var target = ProjectileTarget(weapon, scatter: true);
             var template = single._Projectile;
             if (_doudleShoot)

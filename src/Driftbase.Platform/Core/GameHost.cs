@@ -171,8 +171,10 @@ public sealed class GameHost : IDisposable
         foreach (var obj in _objects)
         {
             if (!obj.IsAlive()) continue;
-            foreach (var c in obj.Components)
-                if (c is T t && !c.IsDestroyed) into.Add(t);
+            // By index: a foreach over the read-only list would box an enumerator for every object.
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T t && !components[i].IsDestroyed) into.Add(t);
         }
     }
 

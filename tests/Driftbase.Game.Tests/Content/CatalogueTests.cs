@@ -9,6 +9,7 @@ public class CatalogueTests
     {
         { "skins", SkinCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
         { "enemies", EnemyCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
+        { "weapons", WeaponCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
     };
 
     [Theory]
@@ -43,5 +44,20 @@ public class CatalogueTests
         var setups = a.P._SkinManager!._SkinSetups;
         Assert.Equal(Enum.GetValues<Skin>().Length, setups.Length);
         foreach (var skin in Enum.GetValues<Skin>()) Assert.Same(SkinCatalogue.Of(skin), setups[(int)skin]._Info);
+    }
+
+    [Fact]
+    public void Each_skins_weapons_hold_their_catalogue_rows_and_start_with_a_weapon_that_never_runs_dry()
+    {
+        using var a = new AvatarGame();
+        foreach (var skin in Enum.GetValues<Skin>())
+        {
+            var weapons = (Weapons)a.RecordOf(skin)._Weapons!;
+            Assert.All(weapons._WeaponList, w => Assert.Same(WeaponCatalogue.Of(w._WeaponName), w._Info));
+            Assert.Contains(weapons._WeaponList, w => w._IsAvailable && w._InfinityAmmo);
+            Assert.Equal(weapons._WeaponList.Length, weapons._WeaponList.Select(w => w._WeaponName).Distinct().Count());
+        }
+        var bomber = (Weapons)a.RecordOf(Skin.BomberMan)._Weapons!;
+        Assert.Equal(WeaponName.BomberHead, bomber._WeaponList[Weapons.HeadBombIndex]._WeaponName);
     }
 }

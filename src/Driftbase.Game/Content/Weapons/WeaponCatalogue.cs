@@ -44,8 +44,10 @@ public sealed record WeaponInfo(
 /// </summary>
 public static class WeaponCatalogue
 {
-    public static readonly LayerMask Struck = LayerMask.GetMask("Default", "Ground", "Enemy", "Character", "Vehicle",
-        "Props", "Building", "Ragdoll", "NPC", "Boss", "Mech");
+    // By number, so the mask does not depend on the names being registered before this class is first read.
+    public static readonly LayerMask Struck = LayerMask.Of(GameLayers.Default, GameLayers.Ground, GameLayers.Enemy,
+        GameLayers.Character, GameLayers.Vehicle, GameLayers.Props, GameLayers.Building, GameLayers.Ragdoll, GameLayers.Npc,
+        GameLayers.Boss, GameLayers.Mech);
 
     static readonly AudioClip Thump = new("weapon_punch", Waveform.Noise, 220, 90, 0.1f, 0.002f, 0.45f);
     static readonly AudioClip Pop = new("weapon_carrot", Waveform.Square, 520, 180, 0.09f, 0.002f, 0.3f);
@@ -60,7 +62,7 @@ public static class WeaponCatalogue
 
     public static readonly Catalogue<WeaponName, WeaponInfo> All = new(w => w.WeaponName,
         new(WeaponName.Punch, "Punch", WeaponType.Malee, 0.45f, 20f, true, 0, I(Sprites.Circle, 0xFFD166), WeaponFacing.Walk, Thump),
-        new(WeaponName.CarrotGun, "Carrot Gun", WeaponType.Gun, 0.28f, 12f, true, 0, I(Sprites.Triangle, 0xFF8A00), WeaponFacing.Aim, Pop),
+        new(WeaponName.CarrotGun, "Carrot Gun", WeaponType.Gun, 0.25f, 12f, true, 0, I(Sprites.Triangle, 0xFF8A00), WeaponFacing.Aim, Pop),
         new(WeaponName.LaserEyes, "Laser Eyes", WeaponType.Laser, 0.1f, 4f, true, 0, I(Sprites.Diamond, 0xFF3D3D), WeaponFacing.Walk, Zap, Radius: 0.5f),
         new(WeaponName.BomberHead, "Head Bomb", WeaponType.Bomb, 3f, 60f, true, 0, I(Sprites.Star, 0x424242), WeaponFacing.Walk, Fuse),
         new(WeaponName.RifleM4, "Rifle", WeaponType.Gun, 0.12f, 15f, false, 60, I(Sprites.Cross, 0x8D6E63), WeaponFacing.Aim, Crack),
