@@ -32,6 +32,8 @@ public sealed class WaveScenario : IScenario
         var ticks = new List<long>(30 * 60 * 8);
         int cap = (int)(CapMinutes * 60 * 30);
         bool started = false, ended = false;
+        long allocAtStart = 0, allocAtEnd = 0;
+        int framesAtStart = 0, framesAtEnd = 0;
         float startedAt = 0f, endedAt = 0f;
         for (int frame = 0; frame < cap && !ended; frame++)
         {
@@ -43,14 +45,23 @@ public sealed class WaveScenario : IScenario
             {
                 started = true;
                 startedAt = host.Time.Time;
+                allocAtStart = GC.GetAllocatedBytesForCurrentThread();
+                framesAtStart = frame;
             }
             if (started && !m._Wave)
             {
                 ended = true;
                 endedAt = host.Time.Time;
+                allocAtEnd = GC.GetAllocatedBytesForCurrentThread();
+                framesAtEnd = frame;
             }
         }
 
+        if (!ended)
+        {
+            allocAtEnd = GC.GetAllocatedBytesForCurrentThread();
+            framesAtEnd = ticks.Count;
+        }
         // A second more, so the reward paid at the boss's death is in the tally.
         host.RunFor(1f);
         var wave = EnemyManager.Instance.OrNull();
@@ -69,6 +80,8 @@ public sealed class WaveScenario : IScenario
         output.WriteLine($"logged_errors: {exceptions}");
         output.WriteLine($"frame_ms_median: {Ms(ticks[ticks.Count / 2]):F4}");
         output.WriteLine($"frame_ms_p99: {Ms(ticks[(int)(ticks.Count * 0.99)]):F4}");
+        // While the wave runs (the boot, menu and scene build allocate on purpose).
+        output.WriteLine($"alloc_bytes_per_frame: {(started ? (allocAtEnd - allocAtStart) / (double)Math.Max(1, framesAtEnd - framesAtStart) : 0):F1}");
         output.WriteLine($"objects: {host.Objects.Count}");
     }
 
