@@ -26,6 +26,7 @@ public static class Program
         new EnemiesScenario(20),
         new EnemiesScenario(40),
         new EnemiesScenario(80),
+        new WaveScenario(),
         new DrawScenario(),
     ];
 

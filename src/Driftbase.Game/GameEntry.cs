@@ -25,6 +25,7 @@ public static class GameEntry
     public static void UseRunWide(GameHost host, bool developer = false)
     {
         GameLayers.Register();
+        LootTemplates.Use(host);
         host.Scenes.Building += h => RunWide.Ensure(h, developer);
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Driftbase.Game;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Navigation;
 using Driftbase.Platform.Physics;

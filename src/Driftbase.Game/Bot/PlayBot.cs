@@ -7,8 +7,8 @@ namespace Driftbase.Game;
 /// <summary>
 /// The scripted player for --bot, soak runs and the smoke test. In the main menu it turns the carousel
 /// and presses play; in the base it walks in bursts, looks round, sprints, jumps, fires, uses the jetpack,
-/// flies the skins that fly, switches skin, weapon and mode, now and then stops to aim at a practice target
-/// and shoot it, and visits the pause panel. A panel left open is
+/// flies the skins that fly, switches skin, weapon and mode, stops to aim at and shoot the island boss, an
+/// enemy close by or now and then a practice target, and visits the pause panel. A panel left open is
 /// closed before anything else. One seed plays one game; it writes the whole snapshot every frame and
 /// allocates nothing while it plays.
 /// </summary>
@@ -37,8 +37,16 @@ public sealed class PlayBot : IInputSource
     Key _lift = PlayerActions.KeyOf(PlayerAction.Jetpack);
     int _nextJump, _nextFire, _nextLift, _nextFly, _nextSkin, _nextMode, _nextPause, _nextWeapon, _nextFight;
     int _fightLeft;
+    /// <summary>Enemies nearer than this are fought at once.</summary>
+    const float FoeReach = 15f;
+    const float EnemyChest = 1f;
+    const float KeepAway = 6f;
+    const float CloseIn = 10f;
+    const int StrafeFrames = 45;
+
     readonly List<PracticeTarget> _targets = new();
-    PracticeTarget? _target;
+    IHitReceiver? _target;
+    float _aimHeight;
 
     public PlayBot(int seed)
     {
@@ -101,12 +109,12 @@ public sealed class PlayBot : IInputSource
     {
         if (Fight(player, into)) return;
         Walk(into);
-        LevelView(player, into);
         if (--_nextJump <= 0)
         {
             into[PlayerActions.KeyOf(PlayerAction.Jump)] = true;
             _nextJump = _random.Range(45, 150);
         }
+        LevelView(player, into);
         if (--_nextFire <= 0)
         {
             into.SetMouse(MouseButton.Left, true);
@@ -148,27 +156,36 @@ public sealed class PlayBot : IInputSource
     {
         if (_fightLeft <= 0)
         {
-            if (--_nextFight > 0) return false;
-            _nextFight = _random.Range(150, 300);
-            bool fists = player._Weapons is Weapons { Selected._WeaponType: WeaponType.Malee };
-            // It reaches for something that shoots; a skin with only blows picks the target it can walk up to.
-            if (fists && HasGun(player))
+            // The island boss is fought whenever it is down; anything else now and then, a foe close by first.
+            bool boss = Boss(player);
+            if (!boss && --_nextFight > 0) return false;
+            if (!boss)
             {
-                into[PlayerActions.KeyOf(PlayerAction.ChangeWeapon)] = true;
-                fists = false;
+                _nextFight = _random.Range(150, 300);
+                if (!NearestFoe(player))
+                {
+                    bool fists = player._Weapons is Weapons { Selected._WeaponType: WeaponType.Malee };
+                    // It reaches for something that shoots; a skin with only blows picks the target it can walk up to.
+                    if (fists && HasGun(player))
+                    {
+                        into[PlayerActions.KeyOf(PlayerAction.ChangeWeapon)] = true;
+                        fists = false;
+                    }
+                    _target = NearestTarget(player, fists ? 0f : MinShootingRange);
+                    _aimHeight = PracticeTargetTemplate.DiscHeight;
+                }
             }
-            _target = NearestTarget(player, fists ? 0f : MinShootingRange);
             if (_target is null) return false;
             _fightLeft = _random.Range(120, 240);
         }
         _fightLeft--;
-        if (!_target.IsAlive() || _target.IsDead || player._Death)
+        if (_target is not Component { } target || !target.IsAlive() || _target.IsDead || player._Death)
         {
             _fightLeft = 0;
             return false;
         }
         if (player._Camera.OrNull() is not { } camera) return false;
-        var aimAt = _target.Transform.Position + System.Numerics.Vector3.UnitY * PracticeTargetTemplate.DiscHeight;
+        var aimAt = target.Transform.Position + System.Numerics.Vector3.UnitY * _aimHeight;
         var to = aimAt - camera.Transform.Position;
         var euler = camera.Transform.EulerAngles;
         float yaw = MathEx.DeltaAngle(euler.Y, MathF.Atan2(to.X, to.Z) * MathEx.Rad2Deg);
@@ -178,9 +195,54 @@ public sealed class PlayBot : IInputSource
         bool onTarget = MathF.Abs(yaw) < 8f && MathF.Abs(pitch) < 8f;
         // Walk in for fists and blades, which must touch what they hit.
         bool melee = player._Weapons is Weapons { Selected._WeaponType: WeaponType.Malee };
-        if (melee && MathEx.Flat(_target.Transform.Position - player.Transform.Position).Length() > 1.6f) into[Key.W] = true;
+        float distance = MathEx.Flat(target.Transform.Position - player.Transform.Position).Length();
+        if (melee && distance > 1.6f) into[Key.W] = true;
+        // A gun keeps a foe that strikes back between a near and a far distance.
+        else if (!melee && _target is not PracticeTarget)
+        {
+            if (distance < KeepAway) into[Key.S] = true;
+            else if (distance > CloseIn) into[Key.W] = true;
+            // Sidesteps one way and then the other while it shoots, so it is a harder target.
+            into[_fightLeft / StrafeFrames % 2 == 0 ? Key.A : Key.D] = true;
+        }
+        // A long fight tries other skins, and so other weapons.
+        if (_target is not PracticeTarget && --_nextSkin <= 0)
+        {
+            into[Key.Alpha1 + ((int)player._Skin + _random.Range(1, Player.SkinCount)) % Player.SkinCount] = true;
+            _nextSkin = _random.Range(240, 540);
+        }
         into.SetMouse(MouseButton.Left, onTarget);
         return true;
+    }
+
+    /// <summary>The island boss once it fights.</summary>
+    bool Boss(Player player)
+    {
+        if (BossController.Instance.OrNull() is not { _isActive: true, _Death: false } boss) return false;
+        _target = boss;
+        _aimHeight = BossTemplate.BodyHeight;
+        return true;
+    }
+
+    /// <summary>The nearest enemy within reach; false when there is none.</summary>
+    bool NearestFoe(Player player)
+    {
+        if (EnemyManager.Instance.OrNull() is not { } manager) return false;
+        EnemyHealth? best = null;
+        float bestDistance = FoeReach * FoeReach;
+        foreach (var enemy in manager._SpawnEnemys)
+        {
+            if (!enemy.IsAlive() || enemy._Health is not { IsDead: false } health) continue;
+            float d = (enemy.Transform.Position - player.Transform.Position).LengthSquared();
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = health;
+            }
+        }
+        _target = best;
+        _aimHeight = EnemyChest;
+        return best is not null;
     }
 
     /// <summary>Between fights the view drifts back toward a little below the horizon, where the ground ahead shows.</summary>

@@ -4,7 +4,8 @@ namespace Driftbase.Game;
 
 /// <summary>
 /// What the avatar really did while the bot played, read from the game itself: ground covered, jumps
-/// taken, skins and weapons changed, knock-outs and the returns from them, and what its weapons reached.
+/// taken, skins and weapons changed, knock-outs and the returns from them, what its weapons reached, the
+/// damage it took and the trash it earned.
 /// </summary>
 public sealed class PlayTally
 {
@@ -18,6 +19,8 @@ public sealed class PlayTally
     Skin _skin;
     Weapons? _weapons;
     WeaponName? _weapon;
+    float _vitals;
+    int _tresh = -1;
 
     public float Walked { get; private set; }
     public int Jumps { get; private set; }
@@ -29,9 +32,18 @@ public sealed class PlayTally
     public int FiringFrames { get; private set; }
     /// <summary>Hits and kills the host's damage seam reported (practice targets count).</summary>
     public int Kills { get; private set; }
+    /// <summary>Health and armour lost, summed over every life.</summary>
+    public float DamageTaken { get; private set; }
+    /// <summary>Trash gained (spending is not subtracted).</summary>
+    public int TreshEarned { get; private set; }
 
     public void Observe()
     {
+        if (SaveLoadManager.Instance.OrNull() is { } save)
+        {
+            if (_tresh >= 0 && save._Tresh > _tresh) TreshEarned += save._Tresh - _tresh;
+            _tresh = save._Tresh;
+        }
         var player = Player.Instance.OrNull();
         var movement = PlayerMovement.Instance.OrNull();
         if (player is null || movement is null)
@@ -52,6 +64,8 @@ public sealed class PlayTally
             var weapon = (player._Weapons as Weapons)?.Selected?._WeaponName;
             if (ReferenceEquals(player._Weapons, _weapons) && weapon != _weapon) WeaponChanges++;
             if (player._IsShoot) FiringFrames++;
+            float vitals = player._Heath + player._Armor;
+            if (vitals < _vitals) DamageTaken += _vitals - vitals;
         }
         Kills = player.Host.GetSystem<Kills>().Count;
         _weapons = player._Weapons as Weapons;
@@ -62,5 +76,6 @@ public sealed class PlayTally
         _skin = player._Skin;
         _jumping = movement._startJump;
         _down = player._Death;
+        _vitals = player._Heath + player._Armor;
     }
 }

@@ -3,10 +3,11 @@ using Driftbase.Platform.Core;
 namespace Driftbase.Game;
 
 /// <summary>
-/// The scene's live enemies and what they all share: whether a wave runs, and the default wander points of
-/// flyers and walkers. Enemies join when they start and leave when they die.
+/// The base scene's wave controller and what its enemies share: the live enemies (they join when they
+/// start and leave when they die), whether a wave runs, and the default wander points of flyers and
+/// walkers. The waves, portals, islands and rewards are in the other part.
 /// </summary>
-public sealed class EnemyManager : Component
+public sealed partial class EnemyManager : Component
 {
     public static EnemyManager? Instance => Singleton.Of<EnemyManager>();
 
@@ -14,8 +15,6 @@ public sealed class EnemyManager : Component
     public readonly List<EnemyController> _SpawnEnemys = new();
     public readonly List<Transform> _FlyPoints = new();
     public readonly List<Transform> _WalkPoints = new();
-
-    protected override void Awake() => Singleton.Claim(this);
 
     public void Add(EnemyController enemy)
     {
@@ -27,7 +26,7 @@ public sealed class EnemyManager : Component
     /// <summary>Every live enemy forgets its target and goes idle (the wave is over).</summary>
     public void StopWaveAll()
     {
-        foreach (var enemy in _SpawnEnemys)
-            if (enemy.IsAlive()) enemy.StopWave();
+        for (int i = _SpawnEnemys.Count - 1; i >= 0; i--)
+            if (i < _SpawnEnemys.Count && _SpawnEnemys[i].IsAlive()) _SpawnEnemys[i].StopWave();
     }
 }

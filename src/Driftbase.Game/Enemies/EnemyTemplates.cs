@@ -94,7 +94,7 @@ public static class EnemyTemplates
             h._FireIgnitionFX = fireFx;
             h._Renderers = renderers;
             h._LootSpawnCount = info.LootCount;
-            h._Loot = host.GetSystem<EnemyLoot>().For(info.Loot);
+            h._Loot = host.GetSystem<LootDrop>().For(info.Loot);
             h._AudioSource = audio;
             h._DeathClip = EnemyClips.Death;
             h._Model = model;

@@ -35,6 +35,10 @@ public sealed class Pickup : Component
     public bool _Hide;
     public int _ResourceCount = 1;
     public GameObject? _MeshRoot;
+    public bool _Respawn;
+    public float _RespawnTimer;
+    public Spawn_SO? _RespawnRecord;
+    public Prefab? _spawner;
     public bool _MoveToPlayer;
 
     Routine? _step;
@@ -151,6 +155,7 @@ public sealed class Pickup : Component
         if (!_MoveToPlayer && Vector3.Distance(Transform.Position, avatar) < CollectDistance)
         {
             _MoveToPlayer = true;
+            RespawnLater();
             Pay(player);
             ScaleMesh(ShrunkScale, CollectShrinkSeconds, _destroySelf ??= DestroySelf);
         }
@@ -162,6 +167,13 @@ public sealed class Pickup : Component
     }
 
     void DestroySelf() => Destroy(GameObject);
+
+    void RespawnLater()
+    {
+        if (!_Respawn || _RespawnRecord?._Object is not { } template || _spawner is null) return;
+        Host.Spawn(_spawner, Transform.Position, Transform.Rotation).GetComponent<Spawner>()
+            ?.Spawn(template, _RespawnTimer, Transform.Position, Transform.Rotation);
+    }
 
     void Pay(Player player)
     {
@@ -176,6 +188,8 @@ public sealed class Pickup : Component
                 break;
             case PickUpProp.Jetpack:
                 Host.Store.SetInt(StoreKeys.Jetpack, 1);
+                // A skin without a backpack only keeps the jetpack for the skins that have one.
+                if (!player._Jetpack.IsAlive()) break;
                 player._PlayerMovement.OrNull()?.AddOil(JetpackFuel);
                 UI_Manager.Instance.OrNull()?.JetpackActive(true);
                 break;

@@ -23,6 +23,8 @@ public static class BasePickups
     public static readonly Vector3 JetpackAt = BaseIslandTerrain.RightTerrace with { Y = BaseIslandTerrain.TerraceHeight };
     public static readonly Vector3 ArmorAt = new(-2.6f, 0, 1f);
     public const string ArmorName = "ArmorPickup";
+    /// <summary>Behind the spawn to the left, so a step back and aside offers the rifle for the fight.</summary>
+    public static readonly Vector3 RifleAt = new(-2.5f, 0, -5.5f);
     public static readonly Vector3[] OilAt = [new(-9f, 0, -6f), new(10f, 0, 3f), new(-1f, 0, 11.5f)];
     public static readonly Vector3[] TreshAt = [new(4f, 0, -9.5f), new(-10.5f, 0, 1f), new(8f, 0, 8.5f), new(-6f, 0, 10f)];
 
@@ -38,17 +40,42 @@ public static class BasePickups
     public static void Build(Transform island)
     {
         Place(island, "JetpackPickup", PickUpProp.Jetpack, JetpackAt, 0, JetpackFigure);
-        foreach (var at in OilAt) Place(island, "OilPickup", PickUpProp.Oil, at, OilPerBarrel, BarrelFigure);
-        foreach (var at in TreshAt) Place(island, "TreshPickup", PickUpProp.Tresh, at, TreshPerNugget, NuggetFigure);
+        foreach (var at in OilAt) PlaceAgain(island, Oil, at);
+        foreach (var at in TreshAt) PlaceAgain(island, Tresh, at);
         Place(island, ArmorName, PickUpProp.Armor, ArmorAt, 0, VestFigure);
+        Place(island, "RiflePickup", PickUpProp.RifleM4, RifleAt, 0, RifleFigure);
     }
 
-    public static Pickup Place(Transform parent, string name, PickUpProp prop, Vector3 at, int count, Action<Transform> figure)
+    /// <summary>Barrels and nuggets come back a while after they are taken, where they lay.</summary>
+    public const float RespawnSeconds = 90f;
+    public static readonly Prefab Oil = Respawning("OilPickup", PickUpProp.Oil, OilPerBarrel, BarrelFigure);
+    public static readonly Prefab Tresh = Respawning("TreshPickup", PickUpProp.Tresh, TreshPerNugget, NuggetFigure);
+
+    static Prefab Respawning(string name, PickUpProp prop, int count, Action<Transform> figure)
+    {
+        Prefab? template = null;
+        template = new Prefab(name, root =>
+        {
+            var pickup = Dress(root, prop, count, figure);
+            pickup._Respawn = true;
+            pickup._RespawnTimer = RespawnSeconds;
+            pickup._RespawnRecord = new Spawn_SO { _Name = name, _Object = template };
+            pickup._spawner = Spawner.Template;
+        });
+        return template;
+    }
+
+    public static Pickup PlaceAgain(Transform parent, Prefab template, Vector3 at) =>
+        parent.GameObject.Host.Spawn(template, parent.TransformPoint(at), parent.Rotation, parent).GetComponent<Pickup>()!;
+
+    public static Pickup Place(Transform parent, string name, PickUpProp prop, Vector3 at, int count, Action<Transform> figure) =>
+        Dress(Obj(parent.GameObject.Host, name, parent, at), prop, count, figure);
+
+    static Pickup Dress(GameObject root, PickUpProp prop, int count, Action<Transform> figure)
     {
         bool defence = Pickup.DefenceOf(prop) is not null;
         float reach = defence ? DefenceReach : ResourceReach;
-        var host = parent.GameObject.Host;
-        var root = Obj(host, name, parent, at);
+        var host = root.Host;
         root.Layer = GameLayers.Trigger;
         root.AddComponent<BoxCollider>(c =>
         {
@@ -92,6 +119,14 @@ public static class BasePickups
             Solid(t, "Tank", Shape.Capsule, Tank, new Vector3(x, 0.02f, 0.06f), new Vector3(0.2f, 0.6f, 0.2f));
             Solid(t, "Flame", Shape.Cone, Flame, new Vector3(x, -0.4f, 0.06f), new Vector3(0.14f, 0.22f, 0.14f), new Vector3(180, 0, 0));
         }
+    }
+
+    static void RifleFigure(Transform t)
+    {
+        Solid(t, "Stock", Shape.Box, Look.Wood, new Vector3(0, 0, -0.35f), new Vector3(0.12f, 0.2f, 0.3f));
+        Solid(t, "Body", Shape.Box, Look.Ink, new Vector3(0, 0.03f, 0.05f), new Vector3(0.12f, 0.16f, 0.55f));
+        Solid(t, "Barrel", Shape.Cylinder, Look.Ink, new Vector3(0, 0.06f, 0.5f), new Vector3(0.05f, 0.45f, 0.05f), new Vector3(90, 0, 0));
+        Solid(t, "Magazine", Shape.Box, Look.Muted, new Vector3(0, -0.14f, 0.12f), new Vector3(0.09f, 0.22f, 0.12f), new Vector3(-12, 0, 0));
     }
 
     static void VestFigure(Transform t)

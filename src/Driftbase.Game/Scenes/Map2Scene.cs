@@ -1,7 +1,5 @@
 using System.Numerics;
 using Driftbase.Platform.Core;
-using Driftbase.Platform.Navigation;
-using Driftbase.Platform.Physics;
 using Driftbase.Platform.Rendering;
 using static Driftbase.Game.SceneKit;
 
@@ -30,11 +28,6 @@ public static class Map2Scene
         Decor.FarIslands(host, seed: 11);
 
         Obj(host, "BaseManager").AddComponent<BaseManager>();
-        Obj(host, "EnemyManager").AddComponent<EnemyManager>();
-        Obj(host, "BaseNav").AddComponent<NavSurface>(s =>
-        {
-            s.Size = new Vector3(IslandRadius * 2f, 12f, IslandRadius * 2f);
-            s.WalkableMask = LayerMask.Of(GameLayers.Default, GameLayers.Ground);
-        });
+        Battlefield.Build(host);
     }
 }

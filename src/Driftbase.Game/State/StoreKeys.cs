@@ -35,9 +35,14 @@ public static class StoreKeys
     /// <summary>1 once the backpack jetpack has been picked up.</summary>
     public const string Jetpack = "Jetpack";
 
+    // Waves and islands.
+    public const string WaveID = "WaveID";
+    public const string IslandID = "IslandID";
+    public const string KillBoss = "KillBoss";
+
     public static readonly IReadOnlyList<string> All =
     [
         Ticket, Crystal, Tresh, Oil, Colum, Fundation, OutStair, Wall, WallWindow, WallDoor,
-        Progress, Sound, Vibro, QualityLevel, TouchControls, InvertMouseY, JetpackOil, Jetpack,
+        Progress, Sound, Vibro, QualityLevel, TouchControls, InvertMouseY, JetpackOil, Jetpack, WaveID, IslandID, KillBoss,
     ];
 }

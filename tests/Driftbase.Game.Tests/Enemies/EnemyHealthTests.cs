@@ -129,7 +129,7 @@ public class EnemyHealthTests
     {
         using var g = new EnemyGame(avatar: false);
         var nugget = new Prefab("Nugget", o => o.AddComponent<Nugget>());
-        g.Host.GetSystem<EnemyLoot>().Tresh = nugget;
+        g.Host.GetSystem<LootDrop>().Tresh = nugget;
         var enemy = g.Spawn(EnemyName.RedMonster, new Vector3(4, 0, 10), i => i with { LootCount = loot });
         g.Host.Step(2);
         Assert.Contains(enemy, g.Manager._SpawnEnemys);

@@ -37,22 +37,7 @@ public class EnemyInTheBaseTests
         var kill = Assert.Single(kills);
         Assert.Same(enemy._Health, kill.Victim);
         Assert.Same(player, kill.Hit.By);
-        Assert.Empty(EnemyManager.Instance!._SpawnEnemys);
-    }
-
-    /// <summary>A hand on the mouse: turns the view onto the target's chest a few degrees a frame and fires while on it.</summary>
-    sealed class AimAndFire(Player player, Transform target) : IInputSource
-    {
-        public void Poll(InputSnapshot into)
-        {
-            into.Clear();
-            if (!target.IsAlive() || player._Camera is not { } camera) return;
-            var to = target.Position + new Vector3(0, 1.2f, 0) - camera.Transform.Position;
-            var euler = camera.Transform.EulerAngles;
-            float yaw = MathEx.DeltaAngle(euler.Y, MathF.Atan2(to.X, to.Z) * MathEx.Rad2Deg);
-            float pitch = MathEx.DeltaAngle(euler.X, -MathF.Atan2(to.Y, MathEx.Flat(to).Length()) * MathEx.Rad2Deg);
-            into.MouseDelta = new Vector2(Math.Clamp(yaw * 2f, -16f, 16f), Math.Clamp(-pitch * 2f, -10f, 10f));
-            into.SetMouse(MouseButton.Left, MathF.Abs(yaw) < 4f && MathF.Abs(pitch) < 4f);
-        }
+        // The portals' own enemies may be about by now; this one has left the list.
+        Assert.DoesNotContain(enemy, EnemyManager.Instance!._SpawnEnemys);
     }
 }

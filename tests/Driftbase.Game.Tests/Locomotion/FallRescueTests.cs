@@ -14,7 +14,8 @@ public class FallRescueTests
         game.Host.Step(10);
         var player = GameManager.Instance!._CurrentPlayer!;
         var spawn = player._RespawnPoint!.Position;
-        player.Transform.Position = new Vector3(Map2Scene.IslandRadius + 5f, 2f, 0f);
+        // Behind the spawn: the bridges to the boss islands go out the other three ways.
+        player.Transform.Position = new Vector3(0f, 2f, -(Map2Scene.IslandRadius + 5f));
 
         Assert.True(game.Host.StepUntil(() => player.Transform.Position.Y < -10f, 300));
         game.Host.RunFor(5f);

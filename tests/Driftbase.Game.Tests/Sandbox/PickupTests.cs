@@ -118,6 +118,58 @@ public class PickupTests
         Assert.Equal(owned ? oil + Pickup.JetpackOwnedOil : oil, f.Save._Oil);
     }
 
+    [Fact]
+    public void A_skin_without_a_jetpack_only_keeps_the_jetpack_for_later_and_its_controls_stay_hidden()
+    {
+        using var f = new Field(PickUpProp.Jetpack, skin: Skin.SuperMelon);
+        Assert.Null(f.P._Jetpack);
+        int oil = f.Save._Oil;
+
+        f.Teleport(f.Pickup.Transform.Position - new Vector3(0, 0, 2f));
+        Assert.True(f.Host.StepUntil(() => f.Pickup._MoveToPlayer, 30));
+        f.Host.Step(20);
+
+        Assert.Equal(1, f.A.Game.Store.GetInt("Jetpack"));
+        Assert.False(f.P._IsActiveJetpack);
+        Assert.False(f.A.Ui._JetpackButton!.ActiveSelf);
+        Assert.Equal(oil, f.Save._Oil);
+        Assert.Equal(100, f.A.Game.Store.GetInt("JetpackOil"));
+    }
+
+    public static TheoryData<bool, bool, bool> Respawns => new()
+    {
+        // respawn set, record given, comes back
+        { true, true, true },
+        { true, false, false },
+        { false, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Respawns))]
+    public void A_collected_pickup_comes_back_only_when_set_to_and_given_its_record(bool respawn, bool record, bool returns)
+    {
+        using var f = new Field(PickUpProp.Tresh, 2);
+        var at = f.Pickup.Transform.Position;
+        var template = new Prefab("TreshAgain", root => root.AddComponent<Pickup>(p => p._ResourceName = PickUpProp.Tresh));
+        f.Pickup._Respawn = respawn;
+        f.Pickup._RespawnTimer = 2f;
+        f.Pickup._RespawnRecord = record ? new Spawn_SO { _Name = "Tresh", _Object = template } : null;
+        f.Pickup._spawner = Spawner.Template;
+
+        f.Teleport(at - new Vector3(0, 0, 2f));
+        Assert.True(f.Host.StepUntil(() => !f.Pickup.IsAlive(), 60));
+        f.Host.RunFor(1.5f);
+        Assert.Null(f.Host.Find("TreshAgain"));
+        f.Host.RunFor(1f);
+
+        var again = f.Host.Find("TreshAgain");
+        Assert.Equal(returns, again is not null);
+        if (again is not null) Assert.Equal(at, again.Transform.Position);
+        // The spawner that carried the respawn clears itself away.
+        f.Host.RunFor(0.5f);
+        Assert.Null(f.Host.Find("Spawner"));
+    }
+
     public enum Ending { Watched, Skipped }
 
     [Theory]

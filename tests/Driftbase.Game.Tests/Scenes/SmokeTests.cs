@@ -46,7 +46,8 @@ public class SmokeTests
         }
 
         var tally = bot.Tally;
-        Assert.True(tally.Walked > 40f, $"walked {tally.Walked} m");
+        // The portals' enemies come for it from the first seconds: time lying knocked out is time not walked.
+        Assert.True(tally.Walked > 30f, $"walked {tally.Walked} m, knocked out {tally.KnockOuts} times");
         Assert.True(tally.Jumps >= 5, $"{tally.Jumps} jumps");
         Assert.True(tally.SkinChanges >= 2, $"{tally.SkinChanges} skin changes");
         Assert.True(tally.WeaponChanges >= 2, $"{tally.WeaponChanges} weapon changes");

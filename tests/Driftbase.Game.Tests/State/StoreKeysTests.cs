@@ -10,7 +10,8 @@ public class StoreKeysTests
     {
         Assert.Equal(
             ["Ticket", "Crystal", "Tresh", "Oil", "Colum", "Fundation", "OutStair", "Wall", "WallWindow", "WallDoor",
-             "Progress", "Sound", "Vibro", "_CurrentQualityID", "TouchControls", "InvertMouseY", "JetpackOil", "Jetpack"],
+             "Progress", "Sound", "Vibro", "_CurrentQualityID", "TouchControls", "InvertMouseY", "JetpackOil", "Jetpack",
+             "WaveID", "IslandID", "KillBoss"],
             StoreKeys.All);
     }
 

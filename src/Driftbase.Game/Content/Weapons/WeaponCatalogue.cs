@@ -44,7 +44,10 @@ public sealed record WeaponInfo(
 /// </summary>
 public static class WeaponCatalogue
 {
-    public static readonly LayerMask Struck = LayerMask.Of(GameLayers.Default, GameLayers.Ground, GameLayers.Enemy, GameLayers.Character, GameLayers.Vehicle, GameLayers.Props, GameLayers.Building, GameLayers.Ragdoll, GameLayers.Npc, GameLayers.Boss, GameLayers.Mech);
+    // By number, so the mask does not depend on the names being registered before this class is first read.
+    public static readonly LayerMask Struck = LayerMask.Of(GameLayers.Default, GameLayers.Ground, GameLayers.Enemy,
+        GameLayers.Character, GameLayers.Vehicle, GameLayers.Props, GameLayers.Building, GameLayers.Ragdoll, GameLayers.Npc,
+        GameLayers.Boss, GameLayers.Mech);
 
     static readonly AudioClip Thump = new("weapon_punch", Waveform.Noise, 220, 90, 0.1f, 0.002f, 0.45f);
     static readonly AudioClip Pop = new("weapon_carrot", Waveform.Square, 520, 180, 0.09f, 0.002f, 0.3f);
