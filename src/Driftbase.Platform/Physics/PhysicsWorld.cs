@@ -55,6 +55,9 @@ public sealed class PhysicsWorld : HostSystem
 
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Bodies in the library's world, parked ones included.</summary>
+    internal int LibraryBodyCount => _world.RigidBodies.Count;
+
     // ---- collision matrix -----------------------------------------------------------------
 
     /// <summary>Colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other (triggers included).</summary>
