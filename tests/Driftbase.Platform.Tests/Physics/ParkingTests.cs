@@ -83,7 +83,7 @@ public class ParkingTests
         var ball = PhysicsScene.Dynamic<SphereCollider>(host, "Ball", new Vector3(0, 6, 0), s => s.Radius = 0.2f);
         var ballLog = ball.AddComponent<ContactLog>();
 
-        Assert.True(physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, includeTriggers: true, layerMask: ~(1 << TestLayers.Trigger) & ~0 ));
+        Assert.True(physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, includeTriggers: true));
         Assert.NotEqual("Crate", hit.Collider.Name);
         Assert.NotEqual("Sense", hit.Collider.Name);
         var found = new List<Collider>();
