@@ -55,8 +55,8 @@ public sealed class PhysicsWorld : HostSystem
 
     public int BodyCount => _bodies.Count;
 
-    /// <summary>Bodies in the library's world, parked ones included.</summary>
-    internal int LibraryBodyCount => _world.RigidBodies.Count;
+    /// <summary>Bodies in the library's world, parked ones (of disabled bodies and colliders) included.</summary>
+    public int LibraryBodyCount => _world.RigidBodies.Count;
 
     // ---- collision matrix -----------------------------------------------------------------
 
