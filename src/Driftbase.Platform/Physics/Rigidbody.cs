@@ -419,6 +419,9 @@ public sealed class Rigidbody : Component, IPoolable
         body.SetMassInertia(_mass);
         var t = Transform;
         PlaceBody(t.Position, t.Rotation);
+        // Until its first step it is drawn where it was put, not between the poses of its last life.
+        _stepFrom = _stepTo = _lastPosition;
+        _stepFromRotation = _stepToRotation = _lastRotation;
         if (!_isKinematic)
         {
             body.Velocity = _velocity.ToJ();

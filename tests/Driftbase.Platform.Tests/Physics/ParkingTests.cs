@@ -272,4 +272,49 @@ public class ParkingTests
         Assert.False(Hits(new Vector3(10, 0.7f, 1), "Arm"));
         Assert.Equal(bodies, physics.LibraryBodyCount);
     }
+
+    /// <summary>Spawns its template in its first Update, as game code does mid-frame.</summary>
+    sealed class Spawner : Component
+    {
+        public Prefab? Template;
+        public Vector3 At;
+        public GameObject? Made;
+        protected internal override void Update()
+        {
+            if (Template is null) return;
+            Made = Spawn(Template, At, Quaternion.Identity);
+            Template = null;
+        }
+    }
+
+    [Fact]
+    public void A_copy_taken_back_during_a_frame_is_drawn_where_it_was_put_not_where_it_last_flew()
+    {
+        using var host = PhysicsScene.Host();
+        var glider = new Prefab("Glider", root =>
+        {
+            root.AddComponent<SphereCollider>();
+            root.AddComponent<Rigidbody>(b =>
+            {
+                b.UseGravity = false;
+                b.Interpolate = true;
+            });
+        }) { Pooled = true };
+        var copy = host.Spawn(glider, Vector3.Zero, Quaternion.Identity);
+        host.Step();
+        copy.Body().Velocity = new Vector3(20, 0, 0);
+        host.Step(10);
+        host.Destroy(copy);
+        host.Step();
+
+        var spawner = host.CreateObject("Spawner").AddComponent<Spawner>(s =>
+        {
+            s.Template = glider;
+            s.At = new Vector3(0, 0, 30);
+        });
+        host.Step();
+
+        Assert.Same(copy, spawner.Made);
+        Assert.Equal(new Vector3(0, 0, 30), copy.Transform.Position);
+    }
 }
