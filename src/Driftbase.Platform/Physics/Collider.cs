@@ -72,13 +72,6 @@ public abstract class Collider : Component
         (_builtOffset, _builtTurn, _builtScale, _built) = (offset, turn, scale, true);
     }
 
-    /// <summary>Forgets the built shapes: they went with a body removed from the world.</summary>
-    internal void DropShapes()
-    {
-        Shapes.Clear();
-        _built = false;
-    }
-
     static bool Near(Vector3 a, Vector3 b, float tolerance) => Vector3.Abs(a - b) is var d && MathF.Max(d.X, MathF.Max(d.Y, d.Z)) <= tolerance;
 
     static bool Near(Quaternion a, Quaternion b) =>
