@@ -35,8 +35,7 @@ public sealed class Projectile : Component, IPoolable
     public Vector3[] _positions = [];
     public int _pontID;
     /// <summary>
-    /// A shot flies on its own velocity rather than a physics body: it touches nothing but by its ray, and a
-    /// pooled body would be made anew in the physics world at every reuse.
+    /// A shot flies on its own velocity rather than a physics body: it touches nothing but by its ray.
     /// </summary>
     public Vector3 _velocity;
     /// <summary>What the straight flight's push accelerates.</summary>

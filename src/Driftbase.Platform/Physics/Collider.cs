@@ -21,7 +21,14 @@ public abstract class Collider : Component
 
     internal PhysicsWorld? World;
     internal RigidBody? StaticBody;
+    /// <summary>The static body while this collider is disabled or on a body: kept for the next time it is static.</summary>
+    internal RigidBody? ParkedStatic;
+    /// <summary>Built shapes; kept while the collider is out of the simulation, to be added again unchanged.</summary>
     internal readonly List<RigidBodyShape> Shapes = new(1);
+    // What the shapes were built from: a collider back at the same place on its body keeps them.
+    Vector3 _builtOffset, _builtScale;
+    Quaternion _builtTurn;
+    bool _built;
     internal Vector3 LastPosition;
     internal Quaternion LastRotation;
     /// <summary>Non-finite poses refused so far (a static collider's own tally).</summary>
@@ -44,11 +51,31 @@ public abstract class Collider : Component
 
     protected internal sealed override void OnDisable() => World?.Detach(this);
 
+    protected internal sealed override void OnDestroy() => World?.Free(this);
+
     /// <summary>Rebuilds the shape before the next step or query.</summary>
     protected void ShapeChanged()
     {
+        _built = false;
         if (World is not null && IsActiveAndEnabled) World.Enqueue(this);
     }
+
+    /// <summary>
+    /// Makes <see cref="Shapes"/> for this place on a body, or keeps the ones built last if they were built
+    /// for the same place and scale (within rounding of the poses they are worked out from).
+    /// </summary>
+    internal void BuildShapes(Vector3 offset, Quaternion turn, Vector3 scale)
+    {
+        if (_built && Near(offset, _builtOffset, 1e-4f) && Near(scale, _builtScale, 1e-4f) && Near(turn, _builtTurn)) return;
+        Shapes.Clear();
+        CreateShapes(Shapes, offset, turn, scale);
+        (_builtOffset, _builtTurn, _builtScale, _built) = (offset, turn, scale, true);
+    }
+
+    static bool Near(Vector3 a, Vector3 b, float tolerance) => Vector3.Abs(a - b) is var d && MathF.Max(d.X, MathF.Max(d.Y, d.Z)) <= tolerance;
+
+    static bool Near(Quaternion a, Quaternion b) =>
+        Near(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z), 1e-5f) && MathF.Abs(a.W - b.W) <= 1e-5f;
 
     /// <summary>
     /// Adds the collider's shapes, placed at <paramref name="offset"/> and turned by <paramref name="rotation"/>

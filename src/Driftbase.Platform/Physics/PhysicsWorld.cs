@@ -55,6 +55,9 @@ public sealed class PhysicsWorld : HostSystem
 
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Bodies in the library's world, parked ones (of disabled bodies and colliders) included.</summary>
+    public int LibraryBodyCount => _world.RigidBodies.Count;
+
     // ---- collision matrix -----------------------------------------------------------------
 
     /// <summary>Colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other (triggers included).</summary>
@@ -166,8 +169,7 @@ public sealed class PhysicsWorld : HostSystem
 
     internal void AddBody(Rigidbody rb)
     {
-        rb.CreateBody(_world);
-        _contacts.Hook(rb.Body!);
+        if (rb.TakeBody(_world)) _contacts.Hook(rb.Body!);
         rb.Depth = Depth(rb.Transform);
         int at = _bodies.Count;
         while (at > 0 && _bodies[at - 1].Depth > rb.Depth) at--;
@@ -181,13 +183,14 @@ public sealed class PhysicsWorld : HostSystem
         _scratch.Clear();
     }
 
+    /// <summary>Takes the body out of the simulation and parks it, its colliders' shapes kept for its return.</summary>
     internal void RemoveBody(Rigidbody rb)
     {
-        if (rb.Body is null) return;
+        if (rb.Body is not { } body) return;
         foreach (var c in rb.Colliders)
         {
             _contacts.Forget(c);
-            c.Shapes.Clear();
+            RemoveShapes(body, c);
             c.AttachedRigidbody = null;
             if (c.IsActiveAndEnabled) Enqueue(c);
         }
@@ -198,8 +201,27 @@ public sealed class PhysicsWorld : HostSystem
         // Removing the body removes its constraints too; its joints wait to be built again.
         for (int i = _joints.Count - 1; i >= 0; i--)
             if (_joints[i].Uses(rb)) ReleaseJoint(_joints[i], requeue: true);
-        _world.Remove(rb.Body);
-        rb.Detached();
+        rb.Park();
+    }
+
+    /// <summary>A destroyed body leaves the world for good.</summary>
+    internal void FreeBody(Rigidbody rb)
+    {
+        if (rb.TakeParked() is { } body) _world.Remove(body);
+    }
+
+    /// <summary>A destroyed collider's parked static body leaves the world for good.</summary>
+    internal void Free(Collider c)
+    {
+        if (c.ParkedStatic is not { } body) return;
+        c.ParkedStatic = null;
+        _world.Remove(body);
+    }
+
+    internal static void RemoveShapes(RigidBody body, Collider c)
+    {
+        foreach (var s in c.Shapes)
+            if (s.RigidBody == body) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
     }
 
     internal void MarkRebuild(Rigidbody rb)
@@ -232,21 +254,22 @@ public sealed class PhysicsWorld : HostSystem
         if (c.StaticBody is { } body)
         {
             if (c is MeshCollider) _queries.TriangleCount -= c.Shapes.Count;
-            _world.Remove(body);
+            // Parked like a body's: without shapes it meets nothing and no query finds it.
+            RemoveShapes(body, c);
+            c.ParkedStatic = body;
             c.StaticBody = null;
             _statics.Remove(c);
         }
         if (c.AttachedRigidbody is { } rb)
         {
             rb.Colliders.Remove(c);
-            if (rb.Body is not null)
+            if (rb.Body is { } carrier)
             {
-                foreach (var s in c.Shapes) rb.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                RemoveShapes(carrier, c);
                 MarkRebuild(rb);
             }
             c.AttachedRigidbody = null;
         }
-        c.Shapes.Clear();
     }
 
     /// <summary>Builds what was enabled or changed since the last step; queries and mass-dependent pushes call it first.</summary>
@@ -291,19 +314,25 @@ public sealed class PhysicsWorld : HostSystem
     void AddStatic(Collider c)
     {
         var t = c.Transform;
-        c.CreateShapes(c.Shapes, Vector3.Zero, Quaternion.Identity, t.LossyScale);
+        c.BuildShapes(Vector3.Zero, Quaternion.Identity, t.LossyScale);
         if (c.Shapes.Count == 0) return;
-        var body = _world.CreateRigidBody();
-        body.Tag = c;
-        body.MotionType = MotionType.Static;
-        body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        var body = c.ParkedStatic;
+        c.ParkedStatic = null;
+        bool fresh = body is null;
+        if (body is null)
+        {
+            body = _world.CreateRigidBody();
+            body.Tag = c;
+            body.MotionType = MotionType.Static;
+        }
+        foreach (var s in c.Shapes) body.AddShape(s, MassInertiaUpdateMode.Preserve);
         c.LastPosition = t.Position;
         c.LastRotation = t.Rotation;
         body.Position = c.LastPosition.ToJ();
         body.Orientation = c.LastRotation.ToJ();
         c.StaticBody = body;
         if (c is MeshCollider) _queries.TriangleCount += c.Shapes.Count;
-        _contacts.Hook(body);
+        if (fresh) _contacts.Hook(body);
         InsertInOrder(_statics, c);
     }
 

@@ -81,6 +81,8 @@ public sealed class Rigidbody : Component, IPoolable
     Quaternion _simLocalRotation, _shownLocalRotation;
 
     internal RigidBody? Body;
+    /// <summary>The library's body while this one is disabled: out of the simulation, taken back on enable.</summary>
+    RigidBody? _parked;
     internal readonly List<Collider> Colliders = new(2);
     /// <summary>Bodies joined to this one by a joint that switches their contacts off.</summary>
     internal readonly List<Rigidbody> NoContactWith = new(0);
@@ -394,11 +396,19 @@ public sealed class Rigidbody : Component, IPoolable
         _world?.RemoveBody(this);
     }
 
+    protected internal override void OnDestroy() => _world?.FreeBody(this);
+
     // ---- world side ------------------------------------------------------------------------
 
-    internal void CreateBody(Jitter2.World world)
+    /// <summary>
+    /// Puts the parked body back into the simulation (a new one the first time), set up from this
+    /// component's settings, awake. True when the body is new.
+    /// </summary>
+    internal bool TakeBody(Jitter2.World world)
     {
-        var body = world.CreateRigidBody();
+        bool fresh = _parked is null;
+        var body = _parked ?? world.CreateRigidBody();
+        _parked = null;
         Body = body;
         body.Tag = this;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -409,19 +419,46 @@ public sealed class Rigidbody : Component, IPoolable
         body.SetMassInertia(_mass);
         var t = Transform;
         PlaceBody(t.Position, t.Rotation);
+        // Until its first step it is drawn where it was put, not between the poses of its last life.
+        _stepFrom = _stepTo = _lastPosition;
+        _stepFromRotation = _stepToRotation = _lastRotation;
         if (!_isKinematic)
         {
             body.Velocity = _velocity.ToJ();
             body.AngularVelocity = _angularVelocity.ToJ();
         }
         _velocity = _angularVelocity = Vector3.Zero;
+        body.SetActivationState(true);
+        return fresh;
+    }
+
+    /// <summary>
+    /// Keeps the library's body out of the simulation instead of removing it (a removed body cannot come
+    /// back, and making one allocates): its shapes are already off, and a static body is never moved.
+    /// </summary>
+    internal void Park()
+    {
+        var body = Body!;
+        body.Velocity = body.AngularVelocity = JVector.Zero;
+        body.MotionType = MotionType.Static;
+        Detached();
+        _parked = body;
+    }
+
+    /// <summary>The parked body, handed over to be removed from the world for good.</summary>
+    internal RigidBody? TakeParked()
+    {
+        var body = _parked;
+        _parked = null;
+        return body;
     }
 
     /// <summary>Builds the shapes of every attached collider around the centre of mass.</summary>
     internal void RebuildShapes()
     {
         var body = Body!;
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // One shape at a time: clearing them all at once allocates in the library.
+        foreach (var c in Colliders) PhysicsWorld.RemoveShapes(body, c);
         var t = Transform;
         var position = t.Position;
         var rotation = t.Rotation;
@@ -430,9 +467,8 @@ public sealed class Rigidbody : Component, IPoolable
         foreach (var c in Colliders)
         {
             var (offset, turn) = Pose(c, position, toBody);
-            c.Shapes.Clear();
-            c.CreateShapes(c.Shapes, offset - _com, turn, c.Transform.LossyScale);
-            body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            c.BuildShapes(offset - _com, turn, c.Transform.LossyScale);
+            foreach (var s in c.Shapes) body.AddShape(s, MassInertiaUpdateMode.Preserve);
         }
         ApplyMass();
         PlaceBody(position, rotation);
