@@ -11,8 +11,8 @@ namespace Driftbase.Game;
 /// </summary>
 public sealed class BlastReach
 {
-    readonly List<Collider> _inSphere = new(64);
-    readonly List<Collider> _firsts = new(32);
+    readonly List<Collider> _inSphere = new(256);
+    readonly List<Collider> _firsts = new(64);
 
     /// <summary>One collider per root in the sphere, valid until the next scan (a list, so walking it allocates nothing).</summary>
     public List<Collider> Scan(GameHost host, Vector3 center, float radius, int layerMask = LayerMask.AllLayers)

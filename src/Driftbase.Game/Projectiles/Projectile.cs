@@ -46,8 +46,6 @@ public sealed class Projectile : Component, IPoolable
     public float _HitDamage;
 
     float _launchSpeed;
-    readonly List<Collider> _inBurst = new(32);
-    readonly HashSet<IHitReceiver> _burstReached = new();
 
     /// <summary>The arc's last point, the one it bursts on.</summary>
     public int LastPoint => _LinePoints;
@@ -167,11 +165,12 @@ public sealed class Projectile : Component, IPoolable
     /// <summary>The arc's end: everything in the burst sphere takes the routing, each receiver once.</summary>
     void Burst()
     {
-        Host.GetSystem<PhysicsWorld>().OverlapSphere(Transform.Position, BurstRadius, _inBurst, _hitLayer, includeTriggers: false);
-        _burstReached.Clear();
-        foreach (var c in _inBurst) GetDamage(c, _burstReached);
-        _inBurst.Clear();
-        _burstReached.Clear();
+        var scratch = Host.GetSystem<BurstScratch>();
+        Host.GetSystem<PhysicsWorld>().OverlapSphere(Transform.Position, BurstRadius, scratch.InSphere, _hitLayer, includeTriggers: false);
+        scratch.Reached.Clear();
+        foreach (var c in scratch.InSphere) GetDamage(c, scratch.Reached);
+        scratch.InSphere.Clear();
+        scratch.Reached.Clear();
         SpawnImpact(Transform.Position, Quaternion.Identity);
         Destroy(GameObject);
     }
@@ -197,4 +196,14 @@ public sealed class Projectile : Component, IPoolable
 
     GameObject? SpawnImpact(Vector3 at, Quaternion rotation) =>
         _ImpactFX is null ? null : Host.SpawnFor(_ImpactFX, at, rotation, EffectSeconds);
+}
+
+/// <summary>
+/// The lists a burst fills and empties at once: one pair per host, so a hundred pooled shots don't each grow
+/// their own the first time a burst meets a crowd.
+/// </summary>
+public sealed class BurstScratch : HostSystem
+{
+    public readonly List<Collider> InSphere = new(256);
+    public readonly HashSet<IHitReceiver> Reached = new(64);
 }
