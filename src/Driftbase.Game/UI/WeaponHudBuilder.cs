@@ -64,7 +64,7 @@ public static class WeaponHudBuilder
     /// <summary>The shoulder turret's rounds, shown while it is on.</summary>
     static void BuildTurretAmmo(UI_Manager ui, Transform panel)
     {
-        var ammo = Panel(panel, "PlayerTurretAmmo", Anchor.BottomRight, new Vector2(-24, -262), new Vector2(112, 40), Look.PanelBack, 14);
+        var ammo = Panel(panel, "PlayerTurretAmmo", Anchor.BottomRight, new Vector2(-24, -276), new Vector2(112, 40), Look.PanelBack, 14);
         Icon(ammo.Transform, "TurretIcon", Icons.Turret, Anchor.Left, new Vector2(8, 0), 26, Look.Paper);
         ui._PlayerTurretAmmoTxt = Label(ammo.Transform, "TurretAmmoCount", "0", Anchor.Right, new Vector2(-8, 0), new Vector2(64, 40), 24, Look.Paper);
         ui._PlayerTurretAmmoPanel = ammo.GameObject;
