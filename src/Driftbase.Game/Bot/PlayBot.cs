@@ -113,6 +113,8 @@ public sealed class PlayBot : IInputSource
 
     void PlayBase(Player player, InputSnapshot into)
     {
+        // A wave is fought in the bomber's body: the next skin change comes at once.
+        if (InWave && player._Skin != Skin.BomberMan && _nextSkin > 1) _nextSkin = 1;
         if (Fight(player, into) || FetchTurret(player, into)) return;
         Walk(into);
         if (--_nextJump <= 0)
