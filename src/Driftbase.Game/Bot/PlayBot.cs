@@ -51,6 +51,7 @@ public sealed class PlayBot : IInputSource
     /// <summary>The turret's pickup is walked to from this near, for at most this long each time the turret is off.</summary>
     const float TurretFetchReach = 12f;
     const int FetchGiveUpFrames = 600;
+    const int BomberRetryFrames = 15;
     IHitReceiver? _target;
     float _aimHeight;
 
@@ -113,8 +114,9 @@ public sealed class PlayBot : IInputSource
 
     void PlayBase(Player player, InputSnapshot into)
     {
-        // A wave is fought in the bomber's body: the next skin change comes at once.
-        if (InWave && player._Skin != Skin.BomberMan && _nextSkin > 1) _nextSkin = 1;
+        // A wave is fought in the bomber's body: the next skin change comes soon, and again while it is refused
+        // (a knocked-out avatar keeps its skin), with frames between so each press is a new one.
+        if (InWave && player._Skin != Skin.BomberMan && _nextSkin > BomberRetryFrames) _nextSkin = BomberRetryFrames;
         if (Fight(player, into) || FetchTurret(player, into)) return;
         Walk(into);
         if (--_nextJump <= 0)
