@@ -96,7 +96,8 @@ public sealed class Bomb : Component, IPoolable
             var throw_ = BlastReach.Throw(center, root.Transform.Position, FallingLift);
             if (root.GetComponent<Rigidbody>() is { IsKinematic: false } body)
                 body.AddForce((collider.Transform.Position - center) * BodyPush, ForceMode.Impulse);
-            var hit = new Hit(_AttackHit, root.Transform.Position - center, HitType.Punch, this, PlayerHit: true, Push: throw_);
+            // Nobody is named as the attacker: a blast turns no enemy toward where the bomb was.
+            var hit = new Hit(_AttackHit, root.Transform.Position - center, HitType.Punch, PlayerHit: true, Push: throw_);
             if (Creature(DamageRoute.Deliver(collider.GameObject, hit).Kind)) break;
         }
         _overlaps.Clear();

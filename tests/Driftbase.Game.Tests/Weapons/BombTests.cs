@@ -61,6 +61,8 @@ public class BombTests
         Assert.Equal(45f, Assert.Single(portal.Taken).Value);
         var blow = Assert.Single(first.Taken);
         Assert.Equal((45f, HitType.Punch), (blow.Value, blow.Type));
+        // No attacker is named, so the enemy does not turn to where the (put away) bomb was.
+        Assert.Null(blow.By);
         Assert.True(Vector3.Distance(first.Transform.Position - end, blow.Direction) < 1e-3f);
         // The first creature ends the blast: the second one and what comes after it take nothing.
         Assert.Empty(second.Taken);
