@@ -8,9 +8,10 @@ namespace Driftbase.Game;
 /// The scripted player for --bot, soak runs and the smoke test. In the main menu it turns the carousel
 /// and presses play; in the base it walks in bursts, looks round, sprints, jumps, fires, uses the jetpack,
 /// flies the skins that fly, switches skin, weapon and mode, stops to aim at and shoot the island boss, an
-/// enemy close by or now and then a practice target, and visits the pause panel. A panel left open is
-/// closed before anything else. One seed plays one game; it writes the whole snapshot every frame and
-/// allocates nothing while it plays.
+/// enemy close by or now and then a practice target, and visits the pause panel. In a wave it wears the
+/// bomber, throws the shoulder bomb at foes whenever it is charged and fetches the shoulder turret. A panel
+/// left open is closed before anything else. One seed plays one game; it writes the whole snapshot every
+/// frame and allocates nothing while it plays.
 /// </summary>
 public sealed class PlayBot : IInputSource
 {
@@ -45,6 +46,12 @@ public sealed class PlayBot : IInputSource
     const int StrafeFrames = 45;
 
     readonly List<PracticeTarget> _targets = new();
+    Pickup? _turretPickup;
+    int _fetchFrames;
+    /// <summary>The turret's pickup is walked to from this near, for at most this long each time the turret is off.</summary>
+    const float TurretFetchReach = 12f;
+    const int FetchGiveUpFrames = 600;
+    const int BomberRetryFrames = 15;
     IHitReceiver? _target;
     float _aimHeight;
 
@@ -107,7 +114,10 @@ public sealed class PlayBot : IInputSource
 
     void PlayBase(Player player, InputSnapshot into)
     {
-        if (Fight(player, into)) return;
+        // A wave is fought in the bomber's body: the next skin change comes soon, and again while it is refused
+        // (a knocked-out avatar keeps its skin), with frames between so each press is a new one.
+        if (InWave && player._Skin != Skin.BomberMan && _nextSkin > BomberRetryFrames) _nextSkin = BomberRetryFrames;
+        if (Fight(player, into) || FetchTurret(player, into)) return;
         Walk(into);
         if (--_nextJump <= 0)
         {
@@ -128,7 +138,7 @@ public sealed class PlayBot : IInputSource
         }
         if (--_nextSkin <= 0)
         {
-            into[PlayerActions.Of(PlayerAction.ChangeSkin).Keys[((int)player._Skin + _random.Range(1, Player.SkinCount)) % Player.SkinCount]] = true;
+            into[SkinKey(player)] = true;
             _nextSkin = _random.Range(240, 540);
         }
         if (--_nextWeapon <= 0)
@@ -208,10 +218,45 @@ public sealed class PlayBot : IInputSource
         // A long fight tries other skins, and so other weapons.
         if (_target is not PracticeTarget && --_nextSkin <= 0)
         {
-            into[Key.Alpha1 + ((int)player._Skin + _random.Range(1, Player.SkinCount)) % Player.SkinCount] = true;
+            into[SkinKey(player)] = true;
             _nextSkin = _random.Range(240, 540);
         }
         into.SetMouse(MouseButton.Left, onTarget);
+        // In a wave the shoulder bomb goes at a foe as soon as it is charged again.
+        if (onTarget && _target is not PracticeTarget && InWave && player._BombManager is { _IsReadyDrop: true })
+            into[PlayerActions.KeyOf(PlayerAction.DropBomb)] = true;
+        return true;
+    }
+
+    static bool InWave => EnemyManager.Instance.OrNull() is { _Wave: true };
+
+    /// <summary>While a wave is on the bomber fights it; otherwise any other skin.</summary>
+    Key SkinKey(Player player)
+    {
+        var keys = PlayerActions.Of(PlayerAction.ChangeSkin).Keys;
+        return keys[InWave ? (int)Skin.BomberMan : ((int)player._Skin + _random.Range(1, Player.SkinCount)) % Player.SkinCount];
+    }
+
+    /// <summary>
+    /// Once a wave is on, walks to the shoulder turret's pickup while the turret is off and the pickup is
+    /// offered near by; a big body, which is offered nothing, does not go, and a walk that gets nowhere is given up.
+    /// </summary>
+    bool FetchTurret(Player player, InputSnapshot into)
+    {
+        if (player._PlayerTurret is not PlayerTurret { _isActive: false })
+        {
+            _fetchFrames = 0;
+            return false;
+        }
+        if (player._BigBody || _fetchFrames > FetchGiveUpFrames || !InWave) return false;
+        if (!_turretPickup.IsAlive()) _turretPickup = player.Host.Find(BasePickups.TurretName)?.GetComponent<Pickup>();
+        if (_turretPickup is not { _isActive: true, _Hide: false } pickup) return false;
+        var to = MathEx.Flat(pickup.Transform.Position - player.Transform.Position);
+        if (to.Length() > TurretFetchReach || player._Camera.OrNull() is not { } camera) return false;
+        _fetchFrames++;
+        float yaw = MathEx.DeltaAngle(camera.Transform.EulerAngles.Y, MathF.Atan2(to.X, to.Z) * MathEx.Rad2Deg);
+        into.MouseDelta = new Vector2(Math.Clamp(yaw * 2f, -16f, 16f), 0f);
+        if (MathF.Abs(yaw) < 20f) into[Key.W] = true;
         return true;
     }
 

@@ -23,6 +23,8 @@ public static class IconGlyphs
         (Icons.Sandbox, 0xF1B3),  // cubes
         (Icons.Fly, 0xF062),      // arrow up
         (Icons.Jetpack, 0xF135),  // rocket
+        (Icons.Bomb, 0xF1E2),     // bomb
+        (Icons.Turret, 0xF140),   // bullseye
     ];
 
     public static void Register(IconSet icons)

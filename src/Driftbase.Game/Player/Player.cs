@@ -79,6 +79,8 @@ public sealed partial class Player : Component, IHitReceiver
     /// <summary>What the health and armour bars show, 0 to 1; the HUD watches them.</summary>
     public readonly Bindable<float> HealthBar = new(1f);
     public readonly Bindable<float> ArmorBar = new(0f);
+    /// <summary>The current skin's shoulder turret: on or off, and its shots left.</summary>
+    public readonly Bindable<TurretMagazine> TurretMagazine = new(default);
 
     protected override void Awake()
     {

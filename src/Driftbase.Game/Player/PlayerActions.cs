@@ -6,7 +6,7 @@ namespace Driftbase.Game;
 /// <summary>Everything the player can ask of the game by key, mouse, gamepad or on-screen button.</summary>
 public enum PlayerAction
 {
-    Move, Look, CapturePointer, Sprint, Jump, Jetpack, FlyDown, TakeOff, Fire, ChangeWeapon, Dig,
+    Move, Look, CapturePointer, Sprint, Jump, Jetpack, FlyDown, TakeOff, Fire, ChangeWeapon, Dig, DropBomb,
     ChangeSkin, SwitchMode, Pause, MainMenu, BackToBase, Resume,
     Settings, Sound, Vibration, Quality, InvertMouseY, TouchControls, HideHud,
     PreviousSkin, NextSkin, Play, FreeTicket, SkipVideo,
@@ -50,6 +50,7 @@ public static class PlayerActions
             Pad: GamepadButton.RightTrigger, OnScreen: "Fire"),
         new(PlayerAction.ChangeWeapon, "change weapon", [Key.C]),
         new(PlayerAction.Dig, "dig", [], Mouse: MouseButton.Middle, Pad: GamepadButton.LeftTrigger, OnScreen: "Digger"),
+        new(PlayerAction.DropBomb, "throw a bomb (when charged)", [Key.G], Pad: GamepadButton.North),
         new(PlayerAction.ChangeSkin, "change skin",
             [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9],
             KeysText: "1 to 9"),

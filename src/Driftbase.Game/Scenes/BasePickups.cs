@@ -8,7 +8,8 @@ namespace Driftbase.Game;
 
 /// <summary>
 /// The collectables lying about the base: the jetpack up on the right terrace (the steps lead there),
-/// oil barrels and trash nuggets round the island, and an armour vest just ahead of the spawn.
+/// oil barrels and trash nuggets round the island, an armour vest just ahead of the spawn, a rifle and a
+/// shoulder turret behind it.
 /// </summary>
 public static class BasePickups
 {
@@ -25,6 +26,9 @@ public static class BasePickups
     public const string ArmorName = "ArmorPickup";
     /// <summary>Behind the spawn to the left, so a step back and aside offers the rifle for the fight.</summary>
     public static readonly Vector3 RifleAt = new(-2.5f, 0, -5.5f);
+    /// <summary>Behind the spawn to the right, mirroring the rifle.</summary>
+    public static readonly Vector3 TurretAt = new(2.6f, 0, -4.5f);
+    public const string TurretName = "TurretPickup";
     public static readonly Vector3[] OilAt = [new(-9f, 0, -6f), new(10f, 0, 3f), new(-1f, 0, 11.5f)];
     public static readonly Vector3[] TreshAt = [new(4f, 0, -9.5f), new(-10.5f, 0, 1f), new(8f, 0, 8.5f), new(-6f, 0, 10f)];
 
@@ -44,6 +48,7 @@ public static class BasePickups
         foreach (var at in TreshAt) PlaceAgain(island, Tresh, at);
         Place(island, ArmorName, PickUpProp.Armor, ArmorAt, 0, VestFigure);
         Place(island, "RiflePickup", PickUpProp.RifleM4, RifleAt, 0, RifleFigure);
+        Place(island, TurretName, PickUpProp.SpineTurret, TurretAt, 0, TurretFigure);
     }
 
     /// <summary>Barrels and nuggets come back a while after they are taken, where they lay.</summary>
@@ -127,6 +132,13 @@ public static class BasePickups
         Solid(t, "Body", Shape.Box, Look.Ink, new Vector3(0, 0.03f, 0.05f), new Vector3(0.12f, 0.16f, 0.55f));
         Solid(t, "Barrel", Shape.Cylinder, Look.Ink, new Vector3(0, 0.06f, 0.5f), new Vector3(0.05f, 0.45f, 0.05f), new Vector3(90, 0, 0));
         Solid(t, "Magazine", Shape.Box, Look.Muted, new Vector3(0, -0.14f, 0.12f), new Vector3(0.09f, 0.22f, 0.12f), new Vector3(-12, 0, 0));
+    }
+
+    static void TurretFigure(Transform t)
+    {
+        Solid(t, "Mount", Shape.Box, Look.Muted, new Vector3(0, -0.12f, 0), new Vector3(0.34f, 0.2f, 0.34f));
+        Solid(t, "Head", Shape.Box, Look.Ink, new Vector3(0, 0.08f, 0), new Vector3(0.36f, 0.22f, 0.42f));
+        Solid(t, "Barrel", Shape.Cylinder, Look.Ink, new Vector3(0, 0.1f, 0.4f), new Vector3(0.09f, 0.45f, 0.09f), new Vector3(90, 0, 0));
     }
 
     static void VestFigure(Transform t)

@@ -67,6 +67,8 @@ public static class Icons
     public const string Sandbox = "Sandbox";
     public const string Fly = "Fly";
     public const string Jetpack = "Jetpack";
+    public const string Bomb = "Bomb";
+    public const string Turret = "Turret";
     /// <summary>The disc behind a counter's icon.</summary>
     public const string Back = Sprites.Circle;
 }

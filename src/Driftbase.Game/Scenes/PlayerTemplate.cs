@@ -81,12 +81,14 @@ public static class PlayerTemplate
             m.ObstacleOffset = new Vector2(BodyRadius + 0.1f, 1f);
             m.rayLayers = LayerMask.DefaultRaycastLayers & ~(1 << GameLayers.Player);
         });
+        var bombs = BombTemplate.AddDropper(t);
         root.AddComponent<Player>(p =>
         {
             p._SkinManager = skinManager;
             p._PlayerMovement = movement;
             p._CameraRoot = rig;
-            p._HideObjectInCar = [shadow.GameObject];
+            p._BombManager = bombs;
+            p._HideObjectInCar = [shadow.GameObject, bombs._SpawnPoint!.GameObject];
             p._ReskinFx = [reskin];
             movement._player = p;
             p._CameraController = cameraObj.AddComponent<CameraController>(c =>
@@ -127,6 +129,7 @@ public static class PlayerTemplate
             _AimConstraint = figure.Aim,
             _Jetpack = BuildJetpack(root, stats.Jetpack),
             _Weapons = SkinWeaponsTemplate.Build(skin, figure, lookPoint),
+            _PlayerTurret = PlayerTurretTemplate.Build(figure),
             _Helmet = helmet,
             _Armor = armour,
             _Info = stats,

@@ -21,6 +21,7 @@ public sealed partial class UI_Manager
         player.HealthBar.Watch(_showHealth ??= ShowHealth);
         player.ArmorBar.Watch(_showArmor ??= ShowArmor);
         player._PlayerMovement.OrNull()?.FuelBar.Watch(_showFuel ??= ShowFuel);
+        WatchBombs(player);
     }
 
     void StopWatching()
@@ -29,6 +30,7 @@ public sealed partial class UI_Manager
         if (_showHealth is not null) player.HealthBar.Unwatch(_showHealth);
         if (_showArmor is not null) player.ArmorBar.Unwatch(_showArmor);
         if (_showFuel is not null) player._PlayerMovement?.FuelBar.Unwatch(_showFuel);
+        StopWatchingBombs(player);
     }
 
     void ShowHealth(float fill)

@@ -6,13 +6,16 @@ namespace Driftbase.Game;
 
 /// <summary>
 /// A thrown charge: it flies its own copy of the thrower's curve, tumbling, and blows up at the last point,
-/// shoving loose bodies, hurting the first creature in reach and every structure.
+/// knocking ragdolls over, shoving loose bodies, hurting the first creature in reach and every structure.
 /// </summary>
 public sealed class Bomb : Component, IPoolable
 {
     public const float ExplosionFxSeconds = 3f;
     public const float BodyPush = 50f;
     public const float TumbleRate = 5f;
+    public const float RagdollLift = 5f;
+    public const float RagdollForce = 0.5f;
+    public const float FallingLift = 0.1f;
 
     public float _AttackHit = 45f;
     public float _Force = 15f;
@@ -85,10 +88,16 @@ public sealed class Bomb : Component, IPoolable
             var collider = _overlaps[i];
             if (!collider.IsAlive() || Avatar.Is(collider.GameObject)) continue;
             var root = collider.Transform.Root.GameObject;
-            var throw_ = MathEx.NormalizedOrZero(MathEx.Flat(root.Transform.Position - center) with { Y = 0.1f });
+            if (Ragdoll.Under(root) is { } ragdoll)
+            {
+                var d = BlastReach.Throw(center, ragdoll.Transform.Position, RagdollLift);
+                ragdoll.TriggerRagdoll(d * RagdollForce, d);
+            }
+            var throw_ = BlastReach.Throw(center, root.Transform.Position, FallingLift);
             if (root.GetComponent<Rigidbody>() is { IsKinematic: false } body)
                 body.AddForce((collider.Transform.Position - center) * BodyPush, ForceMode.Impulse);
-            var hit = new Hit(_AttackHit, root.Transform.Position - center, HitType.Punch, this, PlayerHit: true, Push: throw_);
+            // Nobody is named as the attacker: a blast turns no enemy toward where the bomb was.
+            var hit = new Hit(_AttackHit, root.Transform.Position - center, HitType.Punch, PlayerHit: true, Push: throw_);
             if (Creature(DamageRoute.Deliver(collider.GameObject, hit).Kind)) break;
         }
         _overlaps.Clear();

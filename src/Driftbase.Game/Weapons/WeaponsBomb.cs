@@ -10,7 +10,6 @@ public sealed partial class Weapons
     public const int HeadBombIndex = 1;
     public const float BombReach = 30f;
     public const float BombNear = 20f;
-    public const float BombArc = 5f;
     public const float HeadGrowthPerStep = 0.008f;
 
     public Vector3[] _positions = new Vector3[10];
@@ -78,8 +77,7 @@ public sealed partial class Weapons
 
     /// <summary>
     /// Throws a bomb along a curve to the aim point (pulled in when far), or straight ahead along the aim
-    /// when the ray finds nothing. Each bomb gets its own copy of the path, so the next throw cannot bend a
-    /// bomb already in the air.
+    /// when the ray finds nothing, rather than to wherever the last throw went or the world origin.
     /// </summary>
     void SpawnBomb(WeaponList weapon)
     {
@@ -90,22 +88,8 @@ public sealed partial class Weapons
             ? PullIn(hit.Point, BombReach, BombNear)
             : AvatarPosition + AimDirection() * BombNear;
         _EndPoint = end;
-        _CenterPoint = (from + end) / 2f + Vector3.UnitY * BombArc;
-        DriveQuadraticCurve(from);
-        var thrown = Spawn(setup._Bomb, from, Quaternion.Identity);
-        thrown.GetComponent<Bomb>()?.Setup(_positions.AsSpan(0, Math.Min(_LinePoints, _positions.Length)));
-    }
-
-    void DriveQuadraticCurve(Vector3 from)
-    {
-        if (_positions.Length < _LinePoints) _positions = new Vector3[_LinePoints];
-        for (int i = 0; i < _LinePoints; i++)
-            _positions[i] = CalculateQuadraticBezierPoint(i / (float)_LinePoints, from, _CenterPoint, _EndPoint);
-    }
-
-    public static Vector3 CalculateQuadraticBezierPoint(float _t, Vector3 _p0, Vector3 _p1, Vector3 _p2)
-    {
-        float u = 1f - _t;
-        return u * u * _p0 + 2f * u * _t * _p1 + _t * _t * _p2;
+        _CenterPoint = BombPath.Center(from, end);
+        _positions = BombPath.Drive(_positions, _LinePoints, from, _CenterPoint, _EndPoint);
+        BombPath.Throw(Host, setup._Bomb, from, _positions.AsSpan(0, _LinePoints));
     }
 }

@@ -136,13 +136,7 @@ public sealed partial class Weapons
     }
 
     /// <summary>A point farther than <paramref name="limit"/> from the avatar is moved onto the same line at <paramref name="near"/>.</summary>
-    Vector3 PullIn(Vector3 point, float limit, float near)
-    {
-        var from = AvatarPosition;
-        var offset = point - from;
-        float distance = offset.Length();
-        return distance > limit ? from + offset / distance * near : point;
-    }
+    Vector3 PullIn(Vector3 point, float limit, float near) => BombPath.PullIn(AvatarPosition, point, limit, near);
 
     // ---- hitscan -----------------------------------------------------------------------------------
 

@@ -21,4 +21,31 @@ public class WaveBotTests
         Assert.True(bot.Tally.TreshEarned >= Battlefield.KillBossTresh);
         Assert.True(bot.Tally.FiringFrames > 0);
     }
+
+    [Fact]
+    public void In_a_wave_the_bot_wears_the_bomber_throws_the_shoulder_bomb_only_when_charged_and_takes_the_turret()
+    {
+        using var game = new MenuGame(GameEntry.BootScene);
+        var host = game.Host;
+        host.Input.Source = GameEntry.CreateBot(host);
+        Assert.True(host.StepUntil(() => EnemyManager.Instance is { _Wave: true }, 30 * 90));
+
+        var throws = new List<float>();
+        bool wasReady = true, bomber = false, turret = false;
+        for (int f = 0; f < 30 * 40 && EnemyManager.Instance is { _Wave: true }; f++)
+        {
+            host.Step();
+            var p = Player.Instance!;
+            bomber |= p._Skin == Skin.BomberMan;
+            turret |= p._PlayerTurret is PlayerTurret { _isActive: true };
+            var dropper = (BombManager)p._BombManager!;
+            if (wasReady && !dropper._IsReadyDrop) throws.Add(host.Time.Time);
+            wasReady = dropper._IsReadyDrop;
+        }
+
+        Assert.True(bomber);
+        Assert.True(turret);
+        Assert.True(throws.Count >= 2, $"{throws.Count} throws");
+        for (int i = 1; i < throws.Count; i++) Assert.True(throws[i] - throws[i - 1] >= 5f - 0.05f, $"throws at {string.Join(", ", throws)}");
+    }
 }
