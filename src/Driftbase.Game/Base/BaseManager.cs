@@ -36,6 +36,7 @@ public sealed partial class BaseManager : Component
 
     protected override void Start()
     {
+        if (_InBaseNavMeshSurfaces.Length == 0) _InBaseNavMeshSurfaces = SurfacesUnder(Transform.Position);
         if (GameManager.Instance.OrNull() is not { } gm) return;
         _countersChanged = _ => Refresh();
         gm.TicketShown.Watch(_countersChanged);
@@ -148,6 +149,14 @@ public sealed partial class BaseManager : Component
         if (store._Ticket < price) return;
         GameManager.Instance.OrNull()?.Ticket(-price, true);
         BasePart.Unlock();
+    }
+
+    /// <summary>The navigation surfaces whose box holds the base's centre.</summary>
+    NavSurface[] SurfacesUnder(System.Numerics.Vector3 point)
+    {
+        var all = new List<NavSurface>();
+        Host.FindObjectsOfType(all);
+        return all.Where(s => s.Bounds is var b && point.X >= b.Min.X && point.X <= b.Max.X && point.Z >= b.Min.Z && point.Z <= b.Max.Z).ToArray();
     }
 
     public void BakeNavmesh()

@@ -17,11 +17,9 @@ public sealed class BasePart : Component
     public List<Transform> _MovePoints = new();
     public SaveData SaveData = new();
 
-    public string Title => _PartName switch
-    {
-        BasePartName.OilPart => "OIL  FIELD",
-        _ => "VILLAGE",
-    };
+    public string Title => TitleOf(_PartName);
+
+    public static string TitleOf(BasePartName part) => part == BasePartName.OilPart ? "OIL  FIELD" : "VILLAGE";
 
     protected override void Start()
     {

@@ -90,6 +90,8 @@ public sealed class Wall : Component, IHitReceiver
             PlayClip(_Destroy_Clip);
             Shake(0.3f, 0.1f);
             Save();
+            // The ground was baked with the wall standing: the gap it leaves is walkable only after a new bake.
+            BaseManager.Instance.OrNull()?.BakeNavmesh();
         }
         else Shake(0.15f, 0.05f);
         Setup();
@@ -108,10 +110,12 @@ public sealed class Wall : Component, IHitReceiver
             GameManager.Instance.OrNull()?.Tresh(-_ResourceCount, true);
         }
         _WaitRepair = false;
+        bool wasDown = _State == WallState.Destroyed;
         _State = WallState.Ready;
         _Health = _StartHeath;
         Setup();
         Save();
+        if (wasDown) BaseManager.Instance.OrNull()?.BakeNavmesh();
         BaseManager.Instance.OrNull()?.WallRepairActive(null, null);
     }
 

@@ -9,7 +9,7 @@ using static Driftbase.Game.SceneKit;
 namespace Driftbase.Game;
 
 /// <summary>
-/// A wall section along its own x: whole stones with battlements, a cracked and lowered look, a heap of
+/// A wall section along its own z (its front, where attackers spread out): whole stones with battlements, a cracked and lowered look, a heap of
 /// rubble with a warning sign once down, and a volume around it where the player is offered the repair.
 /// </summary>
 public static class WallTemplate
@@ -33,47 +33,47 @@ public static class WallTemplate
         root.Layer = GameLayers.Trigger;
         root.AddComponent<BoxCollider>(c =>
         {
-            c.Size = new Vector3(length, 2f, Thickness + OfferDepth * 2);
+            c.Size = new Vector3(Thickness + OfferDepth * 2, 2f, length);
             c.Center = new Vector3(0, 1f, 0);
             c.IsTrigger = true;
         });
         var t = root.Transform;
 
         var ready = Obj(host, "ReadyMesh", t);
-        Block(ready.Transform, "Stones", Stone, new Vector3(0, Height / 2, 0), new Vector3(length, Height, Thickness));
-        Solid(ready.Transform, "Footing", Shape.Box, StoneDark, new Vector3(0, 0.15f, 0), new Vector3(length + 0.1f, 0.3f, Thickness + 0.15f));
+        Block(ready.Transform, "Stones", Stone, new Vector3(0, Height / 2, 0), new Vector3(Thickness, Height, length));
+        Solid(ready.Transform, "Footing", Shape.Box, StoneDark, new Vector3(0, 0.15f, 0), new Vector3(Thickness + 0.15f, 0.3f, length + 0.1f));
         int teeth = Math.Max(2, (int)(length / 1.1f));
         for (int i = 0; i < teeth; i++)
         {
             float x = -length / 2 + (i + 0.5f) * length / teeth;
-            Solid(ready.Transform, "Merlon", Shape.Box, StoneDark, new Vector3(x, Height + 0.2f, 0), new Vector3(length / teeth * 0.55f, 0.4f, Thickness));
+            Solid(ready.Transform, "Merlon", Shape.Box, StoneDark, new Vector3(0, Height + 0.2f, x), new Vector3(Thickness, 0.4f, length / teeth * 0.55f));
         }
 
         var damaged = Obj(host, "DamagedMesh", t);
         var d = damaged.Transform;
-        Block(d, "Stones", Cracked, new Vector3(0, Height * 0.36f, 0), new Vector3(length, Height * 0.72f, Thickness));
-        Solid(d, "BrokenLeft", Shape.Box, Cracked, new Vector3(-length * 0.3f, Height * 0.8f, 0), new Vector3(length * 0.35f, Height * 0.3f, Thickness), new Vector3(0, 0, 8));
-        Solid(d, "Crack", Shape.Box, Look.Ink, new Vector3(length * 0.1f, Height * 0.4f, -Thickness / 2 - 0.01f), new Vector3(0.08f, Height * 0.5f, 0.02f), new Vector3(0, 0, 25));
-        Solid(d, "Crack", Shape.Box, Look.Ink, new Vector3(length * 0.1f, Height * 0.4f, Thickness / 2 + 0.01f), new Vector3(0.08f, Height * 0.5f, 0.02f), new Vector3(0, 0, -25));
-        Solid(d, "Fallen", Shape.Box, StoneDark, new Vector3(length * 0.3f, 0.2f, -Thickness), new Vector3(0.6f, 0.4f, 0.5f), new Vector3(0, 30, 10));
+        Block(d, "Stones", Cracked, new Vector3(0, Height * 0.36f, 0), new Vector3(Thickness, Height * 0.72f, length));
+        Solid(d, "BrokenLeft", Shape.Box, Cracked, new Vector3(0, Height * 0.8f, -length * 0.3f), new Vector3(Thickness, Height * 0.3f, length * 0.35f), new Vector3(8, 0, 0));
+        Solid(d, "Crack", Shape.Box, Look.Ink, new Vector3(-Thickness / 2 - 0.01f, Height * 0.4f, length * 0.1f), new Vector3(0.02f, Height * 0.5f, 0.08f), new Vector3(25, 0, 0));
+        Solid(d, "Crack", Shape.Box, Look.Ink, new Vector3(Thickness / 2 + 0.01f, Height * 0.4f, length * 0.1f), new Vector3(0.02f, Height * 0.5f, 0.08f), new Vector3(-25, 0, 0));
+        Solid(d, "Fallen", Shape.Box, StoneDark, new Vector3(-Thickness, 0.2f, length * 0.3f), new Vector3(0.5f, 0.4f, 0.6f), new Vector3(10, 30, 0));
 
         var destroyed = Obj(host, "DestroyedMesh", t);
         for (int i = 0; i < 5; i++)
         {
             float x = -length / 2 + (i + 0.5f) * length / 5;
             Solid(destroyed.Transform, "Rubble", Shape.Box, i % 2 == 0 ? Cracked : StoneDark,
-                new Vector3(x, 0.18f, (i % 3 - 1) * 0.25f), new Vector3(length / 5 * 0.9f, 0.36f, Thickness * 1.3f), new Vector3(i * 11, i * 23, i * 7));
+                new Vector3((i % 3 - 1) * 0.25f, 0.18f, x), new Vector3(Thickness * 1.3f, 0.36f, length / 5 * 0.9f), new Vector3(i * 7, i * 23, i * 11));
         }
 
         var warning = Obj(host, "WarningMesh", t, new Vector3(0, 0, 0));
         Solid(warning.Transform, "Post", Shape.Cylinder, Look.Wood, new Vector3(0, 0.7f, 0), new Vector3(0.1f, 1.4f, 0.1f));
-        Solid(warning.Transform, "Sign", Shape.Box, Warning, new Vector3(0, 1.5f, 0), new Vector3(0.8f, 0.6f, 0.08f)).Emission = 0.3f;
-        Solid(warning.Transform, "Stripe", Shape.Box, WarningStripe, new Vector3(0, 1.5f, 0), new Vector3(0.7f, 0.12f, 0.1f));
+        Solid(warning.Transform, "Sign", Shape.Box, Warning, new Vector3(0, 1.5f, 0), new Vector3(0.08f, 0.6f, 0.8f)).Emission = 0.3f;
+        Solid(warning.Transform, "Stripe", Shape.Box, WarningStripe, new Vector3(0, 1.5f, 0), new Vector3(0.1f, 0.12f, 0.7f));
 
         var fx = Obj(host, "DamageFX", t, new Vector3(0, Height / 2, 0)).AddComponent<ParticleEffect>(p => p.Use(ParticlePresets.BreakDust));
         var obstacle = root.AddComponent<NavObstacle>(o =>
         {
-            o.Size = new Vector3(length, Height, Thickness);
+            o.Size = new Vector3(Thickness, Height, length);
             o.Center = new Vector3(0, Height / 2, 0);
         });
         var audio = root.AddComponent<AudioSource>();

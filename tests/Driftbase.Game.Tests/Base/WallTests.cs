@@ -9,7 +9,7 @@ public class WallTests
     static Wall OneWall(BaseGame g) => g.All<Wall>().Single();
 
     static BaseGame WithWall(IKeyValueStore? store = null) =>
-        new(site => WallTemplate.Build(site, "W0", new Vector3(0, 0, 6), 0, 5f), store);
+        new(site => WallTemplate.Build(site, "W0", new Vector3(0, 0, 6), 90, 5f), store);
 
     /// <summary>Hits in turn on a full wall: the state each leaves, its health, the repair price and what shows.</summary>
     public static TheoryData<float[], WallState, float, int> Hits => new()
@@ -91,8 +91,8 @@ public class WallTests
         store.SetString(StoreKeys.Progress, "&_Wall_W0_1_2&_Wall_W1_1_7");
         using var g = new BaseGame(site =>
         {
-            WallTemplate.Build(site, "W0", new Vector3(0, 0, 6), 0, 5f);
-            WallTemplate.Build(site, "W1", new Vector3(8, 0, 6), 0, 5f);
+            WallTemplate.Build(site, "W0", new Vector3(0, 0, 6), 90, 5f);
+            WallTemplate.Build(site, "W1", new Vector3(8, 0, 6), 90, 5f);
         }, store);
         var walls = g.All<Wall>().OrderBy(w => w.SaveData._Key).ToList();
         Assert.Equal((WallState.Damaged, 750f, 3), (walls[0]._State, walls[0]._Health, walls[0]._ResourceCount));

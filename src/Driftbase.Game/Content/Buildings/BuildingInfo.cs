@@ -24,8 +24,8 @@ public sealed record HouseInfo(float Health, int RepairPrice, float TicketSecond
 public sealed record TurretInfo(int TicketPrice, float HitValue, float DetectRadius, int Bullets, float RestSeconds, float Range)
     : BuildingInfo(BuildingKind.Turret, "TURRET", 0f, TicketPrice, PopupType.Ticket);
 
-/// <summary>A two-leaf door: how far and how fast the leaves swing, and how long it stays open after the last one left.</summary>
-public sealed record DoorInfo(float OpenAngle, float SwingSeconds, float CloseDelay)
+/// <summary>A two-leaf door: the right leaf's yaw open and shut (the left one mirrors it), the swing's time, and how long it stays open after the last one left.</summary>
+public sealed record DoorInfo(float OpenAngle, float ClosedAngle, float SwingSeconds, float CloseDelay)
     : BuildingInfo(BuildingKind.Door, "DOOR", 0f, 0, PopupType.Ticket);
 
 /// <summary>A closed part of the base; each part's own price is scene data, this is the usual one.</summary>
@@ -39,7 +39,7 @@ public static class BuildingCatalogue
         new WallInfo(Health: 1500f, RepairPrice: [0, 2, 3, 5], LoadHealth: [1f, 0.5f, 0.5f, 0f], DamagedBelow: 0.5f),
         new HouseInfo(Health: 100f, RepairPrice: 5, TicketSeconds: 60f),
         new TurretInfo(TicketPrice: 150, HitValue: 15f, DetectRadius: 20f, Bullets: 30, RestSeconds: 2f, Range: 100f),
-        new DoorInfo(OpenAngle: 45f, SwingSeconds: 0.5f, CloseDelay: 10f),
+        new DoorInfo(OpenAngle: 45f, ClosedAngle: 90f, SwingSeconds: 0.5f, CloseDelay: 10f),
         new BasePartInfo(TicketPrice: 100));
 
     public static WallInfo Wall => (WallInfo)All[BuildingKind.Wall];
