@@ -85,10 +85,11 @@ public sealed partial class BaseManager
     public void SellTresh()
     {
         if (_TicketCount <= 0 || GameManager.Instance.OrNull() is not { } gm) return;
-        int price = _TicketCount * TreshPerTicket;
+        int tickets = _TicketCount, price = tickets * TreshPerTicket;
         if (Held(PopupType.Tresh) < price) return;
+        // Paying refreshes the machine's own choice, so the tickets are counted before.
         gm.Tresh(-price, true);
-        gm.Ticket(_TicketCount, true);
+        gm.Ticket(tickets, true);
         TreshMachineView(false);
     }
 

@@ -69,7 +69,8 @@ public static class BasePartTemplate
             p._CloseGroup = closed;
             p._PlayerPosition = inside.Transform;
             p._MovePoints = places;
-            p.SaveData = new SaveData { _Name = "BasePart", _Key = part.ToString() };
+            // The progress text separates its fields with '_', so the key leaves it out.
+            p.SaveData = new SaveData { _Name = "BasePart", _Key = part.ToString().Replace("_", "", StringComparison.Ordinal) };
         });
     }
 }
