@@ -14,7 +14,7 @@ namespace Driftbase.Game;
 public static class BasePanelsBuilder
 {
     static readonly Vector2 OfferSize = new(440, 150);
-    static readonly Vector2 OfferAt = new(0, -120);
+    static readonly Vector2 OfferAt = new(0, -16);
 
     public static void Build(BaseManager m)
     {

@@ -32,7 +32,7 @@ public sealed class OfferPanel : Component
         _PayButton?.SetActive(offer.CanPay);
         _ShortPanel?.SetActive(!offer.CanPay);
         if (_ShortText is not null && !offer.CanPay)
-            _ShortText.Value = "NOT ENOUGH: " + Amount(offer.Short, offer.PaidIn) + " short";
+            _ShortText.Value = Amount(offer.Short, offer.PaidIn) + " short";
     }
 
     public static string Amount(int count, PopupType currency) =>
