@@ -7,7 +7,7 @@ using Driftbase.Platform.UI;
 
 namespace Driftbase.Game.Tests.Base;
 
-public class TurretJourneyTests
+public class BaseJourneyTests
 {
     [Fact]
     public void From_boot_the_player_walks_onto_a_turret_pad_buys_it_with_its_key_and_it_shoots_an_enemy_dead()
@@ -50,5 +50,33 @@ public class TurretJourneyTests
         Assert.True(turret.Shots > 0);
         var kill = Assert.Single(kills, k => k.Victim == enemy._Health);
         Assert.Equal(HitType.Laser, kill.Hit.Type);
+    }
+
+    [Fact]
+    public void From_boot_the_player_walks_up_to_a_fallen_wall_and_repairs_it_with_its_key_for_its_price_in_trash()
+    {
+        using var g = new PlayedGame();
+        var host = g.Host;
+        var m = BaseManager.Instance!;
+        var walls = new List<Wall>();
+        host.FindObjectsOfType(walls);
+        var wall = walls.Single(w => w.SaveData._Key == "W8");
+        wall.GetHit(1500f, false);
+        Assert.True(wall._WarningMesh!.ActiveSelf);
+        int tresh = SaveLoadManager.Instance!._Tresh;
+        Assert.True(tresh >= 5);
+
+        g.P.Transform.Position = wall.Transform.Position + new Vector3(0, 0.05f, 4.5f);
+        host.RunFor(1f);
+        Assert.True(host.StepUntil(() =>
+        {
+            g.Keys.Hold(Key.S, 1);
+            return m.RepairOffer.Value.Shown;
+        }, 120), $"the avatar stands at {g.P.Transform.Position}");
+        Assert.Equal("5 trash", host.Find("WallRepairPanel")!.Transform.Find("Price")!.GameObject.GetComponent<Text>()!.Value);
+        g.Tap(Key.G);
+        Assert.Equal(WallState.Ready, wall._State);
+        Assert.Equal(tresh - 5, SaveLoadManager.Instance!._Tresh);
+        Assert.False(host.Find("WallRepairPanel")!.ActiveSelf);
     }
 }
