@@ -27,7 +27,7 @@ public static class Map2Scene
         Decor.Clouds(host, 9, 60f, -22f, seed: 7);
         Decor.FarIslands(host, seed: 11);
 
-        Obj(host, "BaseManager").AddComponent<BaseManager>();
         Battlefield.Build(host);
+        BaseLayout.Build(host);
     }
 }
