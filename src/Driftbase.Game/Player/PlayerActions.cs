@@ -72,8 +72,8 @@ public static class PlayerActions
         new(PlayerAction.Play, "main menu: play", [Key.Enter], Pad: GamepadButton.West),
         new(PlayerAction.FreeTicket, "main menu: free ticket", [Key.T]),
         new(PlayerAction.SkipVideo, "skip a video", [Key.Escape], Pad: GamepadButton.Start),
-        new(PlayerAction.BaseUse, "base panels: repair, buy, unlock, take tickets, sell trash", [Key.G], Pad: GamepadButton.North),
-        new(PlayerAction.BaseVideo, "base panels: a turret for a video", [Key.V]),
+        new(PlayerAction.BaseUse, "base panels: repair, buy, unlock, take tickets, sell trash", [Key.Enter], Pad: GamepadButton.West),
+        new(PlayerAction.BaseVideo, "base panels: a turret for a video", [Key.P]),
         new(PlayerAction.TrashMore, "trash machine: more trash", [Key.K]),
         new(PlayerAction.TrashLess, "trash machine: less trash", [Key.J]),
     ];

@@ -35,8 +35,8 @@ public class BaseJourneyTests
 
         var button = host.Find("TurretPanel")!.Transform.Find("PayButton")!.GameObject;
         Assert.True(button.ActiveInHierarchy);
-        Assert.Equal("G", button.Transform.Find("Key")!.Find("KeyText")!.GameObject.GetComponent<Text>()!.Value);
-        g.Tap(Key.G);
+        Assert.Equal(PlayerActions.KeyName(PlayerActions.KeyOf(PlayerAction.BaseUse)), button.Transform.Find("Key")!.Find("KeyText")!.GameObject.GetComponent<Text>()!.Value);
+        g.Tap(PlayerActions.KeyOf(PlayerAction.BaseUse));
         Assert.True(turret._isActive);
         Assert.Equal(50, SaveLoadManager.Instance!._Ticket);
         Assert.Equal(50, store.GetInt(StoreKeys.Ticket));
@@ -74,7 +74,7 @@ public class BaseJourneyTests
             return m.RepairOffer.Value.Shown;
         }, 120), $"the avatar stands at {g.P.Transform.Position}");
         Assert.Equal("5 trash", host.Find("WallRepairPanel")!.Transform.Find("Price")!.GameObject.GetComponent<Text>()!.Value);
-        g.Tap(Key.G);
+        g.Tap(PlayerActions.KeyOf(PlayerAction.BaseUse));
         Assert.Equal(WallState.Ready, wall._State);
         Assert.Equal(tresh - 5, SaveLoadManager.Instance!._Tresh);
         Assert.False(host.Find("WallRepairPanel")!.ActiveSelf);
