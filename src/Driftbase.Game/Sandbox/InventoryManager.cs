@@ -25,6 +25,7 @@ public sealed class InventoryManager : Component
         public string _Name = "";
         public GameObject? _Panel;
         public Image? _BtnImg;
+        public InventorySlot[] _PageSlots = [];
     }
 
     public bool _isOpenInventory;
@@ -37,6 +38,8 @@ public sealed class InventoryManager : Component
     public GameObject? _InventoryButtonNotificationPoint;
     public Color _DefaultColor = Color.White, _SelectColor = Color.White;
     public int _CurrentPage;
+    /// <summary>The slot of the current page that the keys use, by its place among the page's shown slots.</summary>
+    public int _Highlight;
 
     protected override void Awake() => Singleton.Claim(this);
 
@@ -49,8 +52,56 @@ public sealed class InventoryManager : Component
             _InventoryPanel.GameObject.SetActive(false);
         }
         _InventoryButtonNotificationPoint?.SetActive(false);
+        _BlockPanel?.SetActive(false);
         RewardedSlotSetup(0, false);
-        Page(0);
+        // Set up quietly: no click and no page report for a panel nobody opened.
+        ShowPage(0);
+    }
+
+    protected override void Update()
+    {
+        if (!_isOpenInventory || InputManager.Instance.OrNull() is { _StopControl: true }) return;
+        var input = Host.Input;
+        // The panel's page buttons answer their own keys; the wheel turns pages while the pointer is over it.
+        if (input.PointerOverUi && input.GetAxis("Mouse ScrollWheel") is var wheel && wheel != 0f) ScrollPage(wheel > 0f ? -1 : 1);
+        var keys = PlayerActions.Of(PlayerAction.InventorySlot).Keys;
+        if (input.GetKeyDown(keys[0])) MoveHighlight(-1);
+        else if (input.GetKeyDown(keys[1])) MoveHighlight(1);
+        if (PlayerActions.Pressed(input, PlayerAction.InventoryUse)) HighlightedSlot()?.UseOrOpen();
+        if (PlayerActions.Pressed(input, PlayerAction.InventoryVideo)) HighlightedSlot()?.RewardedClick();
+    }
+
+    readonly List<InventorySlot> _shown = new();
+
+    /// <summary>The current page's slots that are shown (a quest reward not yet earned is hidden).</summary>
+    List<InventorySlot> ShownSlots()
+    {
+        _shown.Clear();
+        if (_CurrentPage < _Pages.Length)
+            foreach (var slot in _Pages[_CurrentPage]._PageSlots)
+                if (slot.IsAlive() && slot.GameObject.ActiveSelf) _shown.Add(slot);
+        return _shown;
+    }
+
+    public InventorySlot? HighlightedSlot()
+    {
+        var shown = ShownSlots();
+        return shown.Count == 0 ? null : shown[Math.Clamp(_Highlight, 0, shown.Count - 1)];
+    }
+
+    public void MoveHighlight(int step)
+    {
+        var shown = ShownSlots();
+        if (shown.Count == 0) return;
+        _Highlight = ((Math.Clamp(_Highlight, 0, shown.Count - 1) + step) % shown.Count + shown.Count) % shown.Count;
+        ShowHighlight();
+    }
+
+    void ShowHighlight()
+    {
+        var current = HighlightedSlot();
+        foreach (var slot in _Slots)
+            if (slot.IsAlive()) slot._Highlight?.SetActive(slot == current);
     }
 
     public void OpenAndCloseInventory()
@@ -104,13 +155,23 @@ public sealed class InventoryManager : Component
             if (index == CustomizationPage && Player.Instance.OrNull() is { _BigBody: true }) _BlockPanel?.SetActive(true);
             AnalyticsManager.Instance.OrNull()?.OpenInventoryPage(PageAnalyticsNames[index]);
         }
-        if (index >= 0 && index < _Pages.Length) _CurrentPage = index;
+        ShowPage(index);
+    }
+
+    void ShowPage(int index)
+    {
+        if (index >= 0 && index < _Pages.Length && index != _CurrentPage)
+        {
+            _CurrentPage = index;
+            _Highlight = 0;
+        }
         for (int i = 0; i < _Pages.Length; i++)
         {
             var page = _Pages[i];
             page._Panel?.SetActive(i == index);
             if (page._BtnImg.IsAlive()) page._BtnImg.DoColor(i == index ? _SelectColor : _DefaultColor, SlideSeconds);
         }
+        ShowHighlight();
     }
 
     /// <summary>The next or previous page, wrapping round (keys and the mouse wheel over the panel).</summary>

@@ -27,6 +27,8 @@ public sealed class InventorySlot : Component
     public Text? _TicketCountText;
     public GameObject? _OpenPanel, _ClosePanel;
     public GameObject? _TicketButton;
+    /// <summary>The frame shown while the keys point at this slot.</summary>
+    public GameObject? _Highlight;
     public bool _isClick;
 
     protected override void OnEnable() => Setup();
@@ -60,6 +62,13 @@ public sealed class InventorySlot : Component
         Transform.DoShakeScale(0.3f, 0.05f, 10, 90f, fadeOut: true);
         yield return Wait.Seconds(ReleaseSeconds);
         _isClick = false;
+    }
+
+    /// <summary>The use key: an open slot is used, a locked one is opened with tickets.</summary>
+    public void UseOrOpen()
+    {
+        if (_Buy) Click();
+        else TicketClick();
     }
 
     public void TicketClick()

@@ -29,6 +29,8 @@ public static class SpawnTemplates
     public static Prefab Spawned(string name, Action<GameObject> build, ObjectType type) => new(name, root =>
     {
         build(root);
+        // Lit by the move tool while it holds the object.
+        root.AddComponent<Outline>(o => o.Enabled = false);
         root.AddComponent<SpawnObject>(s =>
         {
             s._ObjectType = type;
