@@ -44,24 +44,23 @@ public sealed class InventorySlot : Component
         _TicketButton?.SetActive((SaveLoadManager.Instance.OrNull()?._Ticket ?? 0) >= item._Price);
     }
 
+    float _releaseAt;
+
     public void Click()
     {
-        if (_isClick || _ObjectData is not { } item) return;
+        // The lock is a time, not a routine: the panel hides the slot as soon as a preview appears, and
+        // a routine waiting on a hidden slot would leave it locked for good.
+        if (_isClick && Time.Time < _releaseAt) return;
+        if (_ObjectData is not { } item) return;
         _isClick = true;
+        _releaseAt = Time.Time + ReleaseSeconds;
         SettingManager.Instance.OrNull()?.ClickSpawn();
         if (_Type == SlotType.NotSpawn)
         {
             if (DefenceOf(item._Name) is { } defence) Player.Instance.OrNull()?.Defend(defence);
         }
         else InventoryManager.Instance.OrNull()?.GetObject(item);
-        StartRoutine(Release());
-    }
-
-    IEnumerator<Wait> Release()
-    {
         Transform.DoShakeScale(0.3f, 0.05f, 10, 90f, fadeOut: true);
-        yield return Wait.Seconds(ReleaseSeconds);
-        _isClick = false;
     }
 
     /// <summary>The use key: an open slot is used, a locked one is opened with tickets.</summary>

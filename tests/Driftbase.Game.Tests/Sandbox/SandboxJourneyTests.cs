@@ -68,6 +68,18 @@ public class SandboxJourneyTests
         Assert.False(spawn._IsSpawnGhost);
         Assert.False(g.Input._TurnLeftButton.ActiveSelf);
         Assert.Equal(2, limits._SpawnObjects.Count);
+
+        // The slot used before answers again: the panel hid it while it was still locked against a double click.
+        g.Tap(Key.I, 12);
+        g.Tap(Key.K, 12);
+        Assert.True(spawn._IsSpawnGhost);
+        Assert.False(inventory._isOpenInventory);
+        // A second use within half a second of the first is ignored.
+        var slot = inventory._Slots.Single(x => x._Name == "Barrel");
+        var crate = SpawnCatalogue.Of(SpawnItem.Crate);
+        slot._ObjectData = crate;
+        slot.Click();
+        Assert.Equal(SpawnCatalogue.Of(SpawnItem.Barrel), inventory._currentOBJ);
     }
 
     [Fact]
