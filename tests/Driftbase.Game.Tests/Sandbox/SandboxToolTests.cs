@@ -123,6 +123,38 @@ public class SandboxToolTests
     }
 
     [Fact]
+    public void Leaving_sandbox_mode_drops_what_is_held_and_the_preview_and_a_new_skin_hands_its_own_tool_to_the_inventory()
+    {
+        using var s = new Sandbox();
+        var barrel = s.Place(SpawnItem.Barrel);
+        s.G.Keys.HoldMouse(MouseButton.Left, 30);
+        s.Host.Step(3);
+        Assert.True(s.Move._Connected);
+        s.G.Tap(Key.M);
+        Assert.Equal(Mode.BattleMode, s.G.P._mode);
+        Assert.False(s.Move._Connected);
+        // The button still held grabs nothing outside sandbox mode.
+        s.Host.Step(5);
+        Assert.False(s.Move._Connected);
+        Assert.Equal(GameLayers.Props, barrel.Layer);
+        var first = s.Tool;
+        Assert.False(first._MultyGun!.ActiveSelf);
+
+        s.G.Wear(Skin.Banny);
+        var banny = (Multytool)s.G.P._Multytool!;
+        Assert.NotSame(first, banny);
+        Assert.Same(banny._SpawnObjectTool, InventoryManager.Instance!._SpawnObjectTool);
+        // Picking from battle mode switches to sandbox mode first.
+        InventoryManager.Instance.GetObject(SpawnCatalogue.Of(SpawnItem.Crate));
+        s.Host.Step(2);
+        Assert.Equal(Mode.SandboxMode, s.G.P._mode);
+        Assert.True(banny._SpawnObjectTool!._IsSpawnGhost);
+        s.G.Tap(Key.M);
+        Assert.False(banny._SpawnObjectTool._IsSpawnGhost);
+        Assert.Equal(MultyToolMode.MoveObject, s.G.P._ToolMode);
+    }
+
+    [Fact]
     public void The_remove_ray_takes_a_spawned_object_and_leaves_a_prop_without_a_spawn_mark()
     {
         using var s = new Sandbox();
