@@ -24,7 +24,20 @@ public static class IconGlyphs
         (Icons.Fly, 0xF062),      // arrow up
         (Icons.Jetpack, 0xF135),  // rocket
         (Icons.Bomb, 0xF1E2),     // bomb
-        (Icons.Turret, 0xF140),   // bullseye
+        (Icons.Inventory, 0xF009), // large grid
+        (Icons.Barrel, 0xF1C0),   // database drum
+        (Icons.Crate, 0xF1B2),    // cube
+        (Icons.Helmet, 0xF21B),   // hooded figure
+        (Icons.Turret, 0xF197),   // shuttle
+        (Icons.Rifle, 0xF140),    // bullseye
+        (Icons.Laser, 0xF0E7),    // bolt
+        (Icons.Flame, 0xF06D),    // fire
+        (Icons.Lock, 0xF023),     // lock
+        (Icons.TurnLeft, 0xF0E2), // undo arrow
+        (Icons.TurnRight, 0xF01E), // repeat arrow
+        (Icons.Remove, 0xF1F8),   // bin
+        (Icons.Grab, 0xF255),     // fist
+        (Icons.Place, 0xF067),    // plus
     ];
 
     public static void Register(IconSet icons)

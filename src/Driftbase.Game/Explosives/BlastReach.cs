@@ -40,3 +40,9 @@ public interface ICarryingTool
 {
     void MoveModeDisable();
 }
+
+/// <summary>A prop that makes the tool carrying it let go when it goes off, breaks or is destroyed.</summary>
+public interface ICarried
+{
+    ICarryingTool? Carrier { get; set; }
+}

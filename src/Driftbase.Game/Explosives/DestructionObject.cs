@@ -9,7 +9,7 @@ namespace Driftbase.Game;
 /// A breakable prop (a crate): when it strikes something fast enough it falls apart into its pieces, each
 /// collider with its own body coming loose; every third piece crumbles away at once.
 /// </summary>
-public sealed class DestructionObject : Component
+public sealed class DestructionObject : Component, ICarried
 {
     public const float StrikeSpeed = 5f;
     public const float FxSeconds = 2f;
@@ -21,6 +21,7 @@ public sealed class DestructionObject : Component
     public Rigidbody? _rb;
     public readonly List<Collider> _colliders = new();
     public ICarryingTool? _MoveObjectTool;
+    public ICarryingTool? Carrier { get => _MoveObjectTool; set => _MoveObjectTool = value; }
 
     readonly List<ParticleEffect> _effects = new(2);
 

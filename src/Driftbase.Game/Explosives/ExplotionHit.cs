@@ -9,7 +9,7 @@ namespace Driftbase.Game;
 /// moving fast. The blast throws bodies and ragdolls, damages vehicles and sets off explosives near it a
 /// moment later. Creatures take no damage from it, only the throw.
 /// </summary>
-public sealed class ExplotionHit : Component, IHitReceiver, IPoolable
+public sealed class ExplotionHit : Component, IHitReceiver, IPoolable, ICarried
 {
     public const float ChainDelay = 0.3f;
     public const float VehicleDamage = 25f;
@@ -27,6 +27,7 @@ public sealed class ExplotionHit : Component, IHitReceiver, IPoolable
     public float _force;
     public bool _active;
     public ICarryingTool? _MoveObjectTool;
+    public ICarryingTool? Carrier { get => _MoveObjectTool; set => _MoveObjectTool = value; }
     /// <summary>Shown until it goes off (the whole barrel), then hidden.</summary>
     public GameObject? _Intact;
     /// <summary>Shown once it has gone off (a scorched stump), if any.</summary>

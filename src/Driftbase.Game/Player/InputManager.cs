@@ -112,6 +112,9 @@ public sealed class InputManager : Component
         // The HUD's fire button answers a click and its key.
         _Fire = primary || Controls.IsHeld(OnScreen(PlayerAction.Fire));
         _Digger = free && PlayerActions.MouseHeld(input, PlayerAction.Dig);
+        // The spawn button's mouse click, only while a spawn is going on (the button's key is the button's own).
+        if (free && Tool is { _isSpawnObject: true } && PlayerActions.Of(PlayerAction.Spawn).Mouse is { } place
+            && input.GetMouseButtonDown(place)) ClickSpawn();
         _Spring = PlayerActions.Held(input, PlayerAction.Sprint);
         _Jump = PlayerActions.Pressed(input, PlayerAction.Jump);
         _Breack = PlayerActions.Held(input, PlayerAction.Jump);
@@ -172,15 +175,37 @@ public sealed class InputManager : Component
         UI_Manager.Instance.OrNull()?.MoveObjectButtonActive(_MoveObject);
     }
 
-    public void ClickSpawn() => _SpawnObject = !_SpawnObject;
+    Multytool? Tool => _Multytool as Multytool is { } tool && tool.IsAlive() ? tool : null;
 
-    public void ClickRemove() => SettingManager.Instance.OrNull()?.Remove();
+    public void ClickSpawn()
+    {
+        _SpawnObject = !_SpawnObject;
+        Tool?.SpawnClick();
+    }
 
-    public void RemoveObject() => SettingManager.Instance.OrNull()?.Remove();
+    public void ClickRemove()
+    {
+        SettingManager.Instance.OrNull()?.Remove();
+        Tool?.RemoveClick();
+    }
 
-    public void TurnLeft() => SettingManager.Instance.OrNull()?.Click_1();
+    public void RemoveObject()
+    {
+        SettingManager.Instance.OrNull()?.Remove();
+        Tool?._SpawnObjectTool.OrNull()?.RemoveObject();
+    }
 
-    public void TurnRight() => SettingManager.Instance.OrNull()?.Click_1();
+    public void TurnLeft()
+    {
+        SettingManager.Instance.OrNull()?.Click_1();
+        Tool?._SpawnObjectTool.OrNull()?.RotateLeft();
+    }
+
+    public void TurnRight()
+    {
+        SettingManager.Instance.OrNull()?.Click_1();
+        Tool?._SpawnObjectTool.OrNull()?.RotateRight();
+    }
 
     public void HideTurnButtons(bool _Hide)
     {

@@ -177,6 +177,7 @@ public sealed partial class Player : Component, IHitReceiver
             input._Multytool = record._Multytool as Component;
             input._DiggerObjectTool = record._DiggerObjectTool as Component;
         }
+        if (InventoryManager.Instance.OrNull() is { } inventory) inventory._SpawnObjectTool = (record._Multytool as Multytool)?._SpawnObjectTool;
 
         if (_CameraController.OrNull() is { } cameraController) cameraController._standartOffset = record._CameraOffset;
 

@@ -11,6 +11,8 @@ public enum PlayerAction
     Settings, Sound, Vibration, Quality, InvertMouseY, TouchControls, HideHud,
     PreviousSkin, NextSkin, Play, FreeTicket, SkipVideo,
     BaseUse, BaseVideo, TrashMore, TrashLess,
+    Inventory, InventoryPage, InventorySlot, InventoryUse, InventoryVideo,
+    Spawn, CancelSpawn, TurnLeft, TurnRight, RemoveObject,
 }
 
 /// <summary>
@@ -76,6 +78,17 @@ public static class PlayerActions
         new(PlayerAction.BaseVideo, "base panels: a turret for a video", [Key.P]),
         new(PlayerAction.TrashMore, "trash machine: more trash", [Key.K]),
         new(PlayerAction.TrashLess, "trash machine: less trash", [Key.J]),
+        new(PlayerAction.Inventory, "spawn inventory: open / close", [Key.I]),
+        new(PlayerAction.InventoryPage, "spawn inventory: previous / next page", [Key.J, Key.L],
+            KeysText: "J / L or the mouse wheel over the panel"),
+        new(PlayerAction.InventorySlot, "spawn inventory: highlight the previous / next slot", [Key.Y, Key.U], KeysText: "Y / U"),
+        new(PlayerAction.InventoryUse, "spawn inventory: use the highlighted slot, or open it with tickets", [Key.K]),
+        new(PlayerAction.InventoryVideo, "spawn inventory: open the highlighted slot with a video", [Key.P]),
+        new(PlayerAction.Spawn, "sandbox: place the picked object", [Key.B], Mouse: MouseButton.Right),
+        new(PlayerAction.CancelSpawn, "sandbox: stop placing", [Key.X]),
+        new(PlayerAction.TurnLeft, "sandbox: turn the preview left (or the mouse wheel)", [Key.Z]),
+        new(PlayerAction.TurnRight, "sandbox: turn the preview right", [Key.V]),
+        new(PlayerAction.RemoveObject, "sandbox: remove the spawned object under the aim", [Key.Backspace]),
     ];
 
     static readonly ActionBinding[] ByAction = Index();
@@ -125,6 +138,7 @@ public static class PlayerActions
         Key.Escape => "Esc",
         Key.Space => "Space",
         Key.LeftShift => "Left Shift",
+        Key.Backspace => "Backspace",
         >= Key.Alpha0 and <= Key.Alpha9 => ((int)(key - Key.Alpha0)).ToString(CultureInfo.InvariantCulture),
         _ => key.ToString(),
     };

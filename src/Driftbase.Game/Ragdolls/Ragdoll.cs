@@ -60,6 +60,8 @@ public sealed class Ragdoll : Component, IRagdoll
     public bool _isFacingUp;
     public bool _IsPlayer;
     public bool _JointConnect { get; set; }
+    /// <summary>Carried by the move tool as it is, without going limp (a character that keeps its pose).</summary>
+    public bool _NotMovement;
     public bool _ActiveOffset;
     public Vector3 _localTransportPos;
     public bool _StopMoveLocalPos;

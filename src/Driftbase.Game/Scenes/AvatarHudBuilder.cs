@@ -33,6 +33,7 @@ public static class AvatarHudBuilder
         ui._PlayControls = play.GameObject.AddComponent<CanvasGroup>();
         BuildSkinButtons(ui, play.Transform);
         BuildModePanels(ui, play.Transform);
+        SandboxHudBuilder.Build(ui, ui._SandboxModePanel!.Transform, input);
         BuildControlPanels(ui, play.Transform, input);
         BuildDeathPanel(ui, hud);
         BuildPausePanel(ui, hud, canvas);

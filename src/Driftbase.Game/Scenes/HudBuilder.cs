@@ -51,6 +51,7 @@ public static class HudBuilder
         ui._ArmorPanel = armour.GameObject;
 
         AvatarHudBuilder.Build(ui, h, c, gm._InputManager);
+        InventoryHudBuilder.Build(gm.GameObject, ui._PlayControls!.Transform);
         ui.ShowTouchControls(false);
     }
 

@@ -68,7 +68,20 @@ public static class Icons
     public const string Fly = "Fly";
     public const string Jetpack = "Jetpack";
     public const string Bomb = "Bomb";
+    public const string Inventory = "Inventory";
+    public const string Barrel = "Barrel";
+    public const string Crate = "Crate";
+    public const string Helmet = "Helmet";
     public const string Turret = "Turret";
+    public const string Rifle = "Rifle";
+    public const string Laser = "Laser";
+    public const string Flame = "Flame";
+    public const string Lock = "Lock";
+    public const string TurnLeft = "TurnLeft";
+    public const string TurnRight = "TurnRight";
+    public const string Remove = "Remove";
+    public const string Grab = "Grab";
+    public const string Place = "Place";
     /// <summary>The disc behind a counter's icon.</summary>
     public const string Back = Sprites.Circle;
 }

@@ -130,6 +130,7 @@ public static class PlayerTemplate
             _Jetpack = BuildJetpack(root, stats.Jetpack),
             _Weapons = SkinWeaponsTemplate.Build(skin, figure, lookPoint),
             _PlayerTurret = PlayerTurretTemplate.Build(figure),
+            _Multytool = MultytoolTemplate.Build(figure),
             _Helmet = helmet,
             _Armor = armour,
             _Info = stats,

@@ -25,7 +25,8 @@ public static class PropTemplates
 
     public static readonly Prefab Crate = new("Crate", BuildCrate);
 
-    static void BuildBarrel(GameObject root)
+    /// <summary>The barrel as built in a scene; a spawned barrel is built the same way.</summary>
+    public static void BuildBarrel(GameObject root)
     {
         root.Layer = GameLayers.Props;
         var rb = root.AddComponent<Rigidbody>(b => b.Mass = 20f);
@@ -57,7 +58,7 @@ public static class PropTemplates
     }
 
     /// <summary>A crate of seven planks: the base carries the crate's body; the rest ride on it until it breaks.</summary>
-    static void BuildCrate(GameObject root)
+    public static void BuildCrate(GameObject root)
     {
         const float s = CrateHalfHeight * 2f, th = 0.1f;
         root.Layer = GameLayers.Props;

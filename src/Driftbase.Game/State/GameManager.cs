@@ -83,6 +83,7 @@ public sealed class GameManager : Component
             _CurrentPlayer = null;
         }
         if (_UIManager.IsAlive()) _UIManager.ForgetPlayer();
+        InventoryManager.Instance.OrNull()?.Close();
     }
 
     public void SpawnPlayer(Transform? pos)

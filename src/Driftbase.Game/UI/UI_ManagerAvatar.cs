@@ -21,6 +21,8 @@ public sealed partial class UI_Manager
     public GameObject? _ChangeModeButtonRoot;
     public GameObject? _SandboxMoveObjButton;
     public GameObject?[] _SandboxSpawnButtons = [];
+    /// <summary>The button that places the picked object; shown once an item is picked.</summary>
+    public GameObject? _SpawnButton;
     public Image?[] _SandboxMoveObjImgs = [];
     public Color _SandboxMoveActiveColor = Color.White, _SandboxMoveDeactiveColor = Color.White;
     public GameObject? _PlayerControlPanel, _VehicleControlPanel, _MechControlPanel;
@@ -81,6 +83,8 @@ public sealed partial class UI_Manager
         foreach (var button in _SandboxSpawnButtons) button?.SetActive(spawn);
         MoveObjectButtonActive(false);
     }
+
+    public void SpawnButtonActive(bool _active) => _SpawnButton?.SetActive(_active);
 
     public void MoveObjectButtonActive(bool _active)
     {
