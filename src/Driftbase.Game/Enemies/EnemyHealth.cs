@@ -158,16 +158,21 @@ public sealed class EnemyHealth : Component, IHitReceiver
         else _GetHit = false;
     }
 
+    // One fade back per renderer, made at its first flash: beams flash every physics step.
+    Action?[] _flashBacks = [];
+
     void Flash()
     {
+        if (_flashBacks.Length != _Renderers.Count) _flashBacks = new Action?[_Renderers.Count];
         for (int i = 0; i < _Renderers.Count; i++)
         {
             var r = _Renderers[i];
             if (!r.IsAlive()) continue;
-            var own = _colors[i];
-            r.DoColor(Burnt, FlashIn).OnComplete(() => r.DoColor(own, FlashOut));
+            r.DoColor(Burnt, FlashIn).OnComplete(_flashBacks[i] ??= FlashBack(r, _colors[i]));
         }
     }
+
+    static Action FlashBack(MeshRenderer r, Color own) => () => r.DoColor(own, FlashOut);
 
     void Tint(bool burnt, float seconds)
     {
@@ -231,14 +236,15 @@ public sealed class EnemyHealth : Component, IHitReceiver
         Host.Destroy(GameObject);
     }
 
-    /// <summary>Its own method, so the closure is made only when the bar goes, not on every frame's look at it.</summary>
+    Action? _barGone;
+
     void ShrinkAway(GameObject bar)
     {
         _barHiding = true;
-        bar.Transform.DoScale(0f, BarTween).OnComplete(() =>
+        bar.Transform.DoScale(0f, BarTween).OnComplete(_barGone ??= () =>
         {
             _barHiding = false;
-            bar.SetActive(false);
+            _BarRoot?.SetActive(false);
         });
     }
 
