@@ -162,14 +162,11 @@ public sealed class EnemyAnimationEvent : Component, IAnimationEventReceiver
         _isScale = !_isScale;
         _Bone?.DoScale(_ScaleValue, SwellSeconds);
         Play(_HeadAttackFx);
-        if (_AutoUnScale) StartRoutine(UnScaleLater());
+        // A delayed call, which allocates nothing: the swelling kind swells at every attack.
+        if (_AutoUnScale) Invoke(_unScale ??= UnScale, AutoUnScaleAfter);
     }
 
-    IEnumerator<Wait> UnScaleLater()
-    {
-        yield return Wait.Seconds(AutoUnScaleAfter);
-        UnScale();
-    }
+    Action? _unScale;
 
     public void UnScale()
     {

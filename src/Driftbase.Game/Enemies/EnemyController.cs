@@ -139,7 +139,7 @@ public sealed partial class EnemyController : Component, IRagdollOwner
             case CharacterState.Idle:
                 DetectTarget();
                 StartWave();
-                if (!_isStopped) StartRoutine(GetMovePoint());
+                if (!_isStopped) PauseThenWander();
                 break;
             case CharacterState.Walk:
                 DetectTarget();
@@ -229,18 +229,27 @@ public sealed partial class EnemyController : Component, IRagdollOwner
 
     // ---- wandering -------------------------------------------------------------------------------
 
-    /// <summary>A pause of 2 to 5 s, then off to one of the movement points.</summary>
-    public IEnumerator<Wait> GetMovePoint()
+    Action? _setOff;
+
+    /// <summary>
+    /// A pause of 2 to 5 s, then off to one of the movement points. A delayed call rather than a routine:
+    /// every enemy pauses every few seconds, and a delayed call allocates nothing.
+    /// </summary>
+    void PauseThenWander()
     {
         _isStopped = true;
         if (Flies) _moveAnim = 0f;
         _CharacterState = CharacterState.Idle;
-        yield return Wait.Seconds(Host.Random.Range(MinWanderPause, MaxWanderPause));
+        Invoke(_setOff ??= SetOff, Host.Random.Range(MinWanderPause, MaxWanderPause));
+    }
+
+    void SetOff()
+    {
         // A chase or a knock that began during the pause keeps the enemy: only an idle one sets off.
         if (_CharacterState != CharacterState.Idle)
         {
             _isStopped = false;
-            yield break;
+            return;
         }
         if (_MovementPoints.Count > 0 && _MovePoint is not null)
         {
@@ -275,7 +284,7 @@ public sealed partial class EnemyController : Component, IRagdollOwner
                 agent.SetDestination(goal);
             }
         }
-        if (arrived && !_isStopped) StartRoutine(GetMovePoint());
+        if (arrived && !_isStopped) PauseThenWander();
     }
 
     void FlyTowards(Vector3 goal)
@@ -392,7 +401,7 @@ public sealed partial class EnemyController : Component, IRagdollOwner
         _isHitForce = false;
         if (_Health is not null) _Health._GetHit = false;
         _CharacterState = CharacterState.Idle;
-        StartRoutine(GetMovePoint());
+        PauseThenWander();
     }
 
     /// <summary>Kills the enemy half a second from now (the arena clears its floor this way).</summary>

@@ -105,7 +105,7 @@ public sealed class EnemyHealth : Component, IHitReceiver
         if (_Heath <= 0f) Death();
         else
         {
-            StartRoutine(GetHitOffDelay(_direction, ReactionSeconds(_hitType)));
+            React(_direction, ReactionSeconds(_hitType));
             if (_hitType == HitType.Laser) Flash();
             if (_hitType == HitType.Fire && !_FireIngit) StartRoutine(FireIgnition());
         }
@@ -130,11 +130,18 @@ public sealed class EnemyHealth : Component, IHitReceiver
         c._Wall = null;
     }
 
-    IEnumerator<Wait> GetHitOffDelay(Vector3 _direction, float _time)
+    bool _knocked;
+    Action? _reactionOver;
+
+    /// <summary>
+    /// The hit reaction: a knock takes the enemy off its agent and pushes it; either way no hit lands until
+    /// it is over. A delayed call, which allocates nothing: rapid fire starts one every other frame.
+    /// </summary>
+    void React(Vector3 _direction, float _time)
     {
         _GetHit = true;
-        bool knocked = _direction != Vector3.Zero;
-        if (knocked)
+        _knocked = _direction != Vector3.Zero;
+        if (_knocked)
         {
             if (_EnemyController is { } c) c._CharacterState = CharacterState.Ragdoll;
             if (_Agent.IsAlive()) _Agent.Enabled = false;
@@ -146,9 +153,13 @@ public sealed class EnemyHealth : Component, IHitReceiver
                 if (flat.LengthSquared() > 1e-8f) _Rigidbody.AddForce(Vector3.Normalize(flat) * KnockBackImpulse, ForceMode.Impulse);
             }
         }
-        // A shot's reaction lasts until the next frame.
-        yield return _time > 0f ? Wait.Seconds(_time) : Wait.NextFrame;
-        if (knocked)
+        // A shot's reaction (no seconds) lasts until the next frame: a delayed call never runs in the frame it began.
+        Invoke(_reactionOver ??= ReactionOver, _time);
+    }
+
+    void ReactionOver()
+    {
+        if (_knocked)
         {
             if (_Agent.IsAlive()) _Agent.Enabled = true;
             if (_Rigidbody.IsAlive()) _Rigidbody.IsKinematic = true;
@@ -158,16 +169,21 @@ public sealed class EnemyHealth : Component, IHitReceiver
         else _GetHit = false;
     }
 
+    // One fade back per renderer, made at its first flash: beams flash every physics step.
+    Action?[] _flashBacks = [];
+
     void Flash()
     {
+        if (_flashBacks.Length != _Renderers.Count) _flashBacks = new Action?[_Renderers.Count];
         for (int i = 0; i < _Renderers.Count; i++)
         {
             var r = _Renderers[i];
             if (!r.IsAlive()) continue;
-            var own = _colors[i];
-            r.DoColor(Burnt, FlashIn).OnComplete(() => r.DoColor(own, FlashOut));
+            r.DoColor(Burnt, FlashIn).OnComplete(_flashBacks[i] ??= FlashBack(r, _colors[i]));
         }
     }
+
+    static Action FlashBack(MeshRenderer r, Color own) => () => r.DoColor(own, FlashOut);
 
     void Tint(bool burnt, float seconds)
     {
@@ -231,14 +247,15 @@ public sealed class EnemyHealth : Component, IHitReceiver
         Host.Destroy(GameObject);
     }
 
-    /// <summary>Its own method, so the closure is made only when the bar goes, not on every frame's look at it.</summary>
+    Action? _barGone;
+
     void ShrinkAway(GameObject bar)
     {
         _barHiding = true;
-        bar.Transform.DoScale(0f, BarTween).OnComplete(() =>
+        bar.Transform.DoScale(0f, BarTween).OnComplete(_barGone ??= () =>
         {
             _barHiding = false;
-            bar.SetActive(false);
+            _BarRoot?.SetActive(false);
         });
     }
 

@@ -314,13 +314,26 @@ public sealed partial class Player : Component, IHitReceiver
         if (_Heath <= 0f) Death(_direction);
     }
 
+    // Made once: beams hit every physics step, and each hit flashes.
+    Action? _flashBack, _flashOut;
+
     void FlashHit()
     {
         if (!_CanvasGroupHit.IsAlive()) return;
-        var overlay = _CanvasGroupHit;
-        overlay.Alpha = 0f;
-        overlay.DoFade(1f, HitFlashHalf).OnComplete(() =>
-            overlay.DoFade(0f, HitFlashHalf).OnComplete(() => overlay.Alpha = 0f));
+        _flashBack ??= FlashBack;
+        _CanvasGroupHit.Alpha = 0f;
+        _CanvasGroupHit.DoFade(1f, HitFlashHalf).OnComplete(_flashBack);
+    }
+
+    void FlashBack()
+    {
+        _flashOut ??= FlashOut;
+        _CanvasGroupHit?.DoFade(0f, HitFlashHalf).OnComplete(_flashOut);
+    }
+
+    void FlashOut()
+    {
+        if (_CanvasGroupHit is { } overlay) overlay.Alpha = 0f;
     }
 
     IEnumerator<Wait> RestorationHeath()

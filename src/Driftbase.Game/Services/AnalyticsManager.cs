@@ -19,6 +19,9 @@ public sealed class AnalyticsManager : Component
     enum To { A = 1, B = 2, Both = A | B }
 
     static readonly Dictionary<string, string> NoParameters = new();
+    // Refilled for each event: both services write an event out before Send returns.
+    readonly Dictionary<string, string> _parameterA = new(1);
+    readonly EventParameter[] _parameterB = new EventParameter[1];
 
     /// <summary>Service B's app handle, once its dependencies are confirmed.</summary>
     public AnalyticsApp? app;
@@ -110,14 +113,24 @@ public sealed class AnalyticsManager : Component
     {
         if ((to & To.A) != 0)
         {
-            var map = parameter is null ? NoParameters : new Dictionary<string, string> { [parameter] = value! };
+            var map = NoParameters;
+            if (parameter is not null)
+            {
+                _parameterA.Clear();
+                _parameterA[parameter] = value!;
+                map = _parameterA;
+            }
             _a.ReportEvent(name, map);
             _a.Flush();
         }
         if ((to & To.B) != 0)
         {
             if (parameter is null) _b.LogEvent(name);
-            else _b.LogEvent(name, [new EventParameter(parameterB ?? parameter, value!)]);
+            else
+            {
+                _parameterB[0] = new EventParameter(parameterB ?? parameter, value!);
+                _b.LogEvent(name, _parameterB);
+            }
         }
         if (debug is null) return;
         bool withValue = value is not null && (debug.EndsWith(": ", StringComparison.Ordinal) || debug.EndsWith(" placement ", StringComparison.Ordinal));

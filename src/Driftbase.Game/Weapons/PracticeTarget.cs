@@ -32,6 +32,7 @@ public sealed class PracticeTarget : Component, IHitReceiver
     Color[] _colours = [];
     float _flashLeft, _numberAge = NumberSeconds, _shownFraction = 1f, _downFor;
     float _burst;
+    float _shownBurst = float.NaN;
     Vector3 _numberFrom;
 
     public ReceiverKind Kind => ReceiverKind.Target;
@@ -56,7 +57,13 @@ public sealed class PracticeTarget : Component, IHitReceiver
         // Quick ticks (beams, flames) add up into one number instead of a blur of small ones.
         _burst = _numberAge < NumberSeconds * 0.5f ? _burst + _value : _value;
         _numberAge = 0f;
-        ShowNumber(MathF.Round(_burst).ToString(CultureInfo.InvariantCulture));
+        // Beams tick every physics step: the text is made only when the shown number changes.
+        float shown = MathF.Round(_burst);
+        if (shown != _shownBurst)
+        {
+            ShowNumber(shown.ToString(CultureInfo.InvariantCulture));
+            _shownBurst = shown;
+        }
         if (IsDead) _downFor = _StandUpSeconds;
     }
 
@@ -105,6 +112,7 @@ public sealed class PracticeTarget : Component, IHitReceiver
 
     void ShowNumber(string text)
     {
+        _shownBurst = float.NaN;
         if (_Number.IsAlive()) _Number.Text = text;
     }
 }

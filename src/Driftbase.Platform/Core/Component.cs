@@ -62,7 +62,7 @@ public abstract class Component
     public void StopAllRoutines() => Host.Routines.StopAllFor(this);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, unless this object is gone by then.</summary>
-    public void Invoke(Action action, float seconds) => Host.Routines.Start(this, Delayed(action, seconds));
+    public void Invoke(Action action, float seconds) => Host.Routines.Delay(this, action, seconds);
 
     public GameObject Spawn(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Host.Spawn(prefab, position, rotation, parent);
@@ -103,12 +103,6 @@ public abstract class Component
         IsDestroyed = true;
         if (Awoken) Host.Invoke(this, CallbackKind.OnDestroy);
         Host.Unregister(this);
-    }
-
-    static IEnumerator<Wait> Delayed(Action action, float seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        action();
     }
 
     public override string ToString() => _gameObject is null ? GetType().Name : $"{GameObject.Name}/{GetType().Name}";

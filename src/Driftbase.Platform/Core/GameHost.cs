@@ -395,10 +395,11 @@ public sealed class GameHost : IDisposable
 
     internal void Register(Component c)
     {
+        // Bit tests, not HasFlag: HasFlag boxes until the method is compiled with optimisations.
         var flags = CallbackFlags.Of(c.GetType());
-        if (flags.HasFlag(Overrides.Update)) _updaters.Add(c);
-        if (flags.HasFlag(Overrides.FixedUpdate)) _fixedUpdaters.Add(c);
-        if (flags.HasFlag(Overrides.LateUpdate)) InsertLate(c);
+        if ((flags & Overrides.Update) != 0) _updaters.Add(c);
+        if ((flags & Overrides.FixedUpdate) != 0) _fixedUpdaters.Add(c);
+        if ((flags & Overrides.LateUpdate) != 0) InsertLate(c);
         _unstarted.Add(c);
         if (c.GameObject.ActiveInHierarchy) AwakeNowOrDeferred(c);
     }

@@ -43,6 +43,8 @@ public sealed class Routine
     internal long QueuedStep;
     internal Func<bool>? Condition;
     internal bool Queued;
+    // Set on the scheduler's own routines behind delayed calls: no handle to them escapes, so they are reused.
+    internal DelayedCall? Call;
 
     public bool IsRunning => Body is not null;
 
@@ -64,6 +66,7 @@ public sealed class RoutineScheduler
     readonly GameHost _host;
     readonly List<Routine> _frameQueue = new();
     readonly List<Routine> _fixedQueue = new();
+    readonly Stack<Routine> _spareCalls = new();
 
     internal RoutineScheduler(GameHost host) => _host = host;
 
@@ -90,6 +93,25 @@ public sealed class RoutineScheduler
         }
         Advance(routine);
         return routine;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, as a routine that waits
+    /// once and then calls it would (it ends with its owner); its routine is reused, so this allocates nothing.
+    /// </summary>
+    public void Delay(Component owner, Action action, float seconds)
+    {
+        var routine = _spareCalls.Count > 0 ? _spareCalls.Pop() : new Routine { Call = new DelayedCall() };
+        routine.Call!.Arm(action, seconds);
+        routine.Body = routine.Call;
+        routine.Owner = owner;
+        if (!owner.IsAlive() || !owner.GameObject.ActiveInHierarchy)
+        {
+            _host.Log.Warning($"Routine not started: '{owner}' is inactive or destroyed");
+            Ended(routine);
+            return;
+        }
+        Advance(routine);
     }
 
     public void StopAllFor(Component owner)
@@ -169,7 +191,8 @@ public sealed class RoutineScheduler
         }
         if (!more || !r.IsRunning || !owner.IsAlive() || !owner.GameObject.ActiveInHierarchy)
         {
-            r.Stop();
+            // Out of every queue here: it was taken from its slot to run, or has just started.
+            Ended(r);
             return;
         }
         var wait = r.Body!.Current;
@@ -184,15 +207,65 @@ public sealed class RoutineScheduler
         (wait.Kind == WaitKind.FixedSteps ? _fixedQueue : _frameQueue).Add(r);
     }
 
-    static void Compact(List<Routine> list)
+    /// <summary>Stops a routine that is in no queue; a delayed call's goes back to be reused.</summary>
+    void Ended(Routine r)
+    {
+        r.Stop();
+        r.Queued = false;
+        if (r.Call is not null) _spareCalls.Push(r);
+    }
+
+    void Compact(List<Routine> list)
     {
         int write = 0;
         for (int read = 0; read < list.Count; read++)
         {
             var r = list[read];
-            if (r is null || !r.IsRunning || !r.Queued) continue;
+            if (r is null) continue;
+            if (!r.IsRunning || !r.Queued)
+            {
+                // Stopped while it waited: this was its last place in a queue.
+                if (!r.IsRunning && r.Queued) Ended(r);
+                continue;
+            }
             list[write++] = r;
         }
         if (write < list.Count) list.RemoveRange(write, list.Count - write);
     }
+}
+
+/// <summary>The body of a delayed call: one wait, then the call. Armed again for each use.</summary>
+internal sealed class DelayedCall : IEnumerator<Wait>
+{
+    Action? _action;
+    float _seconds;
+    bool _waited;
+
+    public Wait Current { get; private set; }
+    object System.Collections.IEnumerator.Current => Current;
+
+    public void Arm(Action action, float seconds)
+    {
+        _action = action;
+        _seconds = seconds;
+        _waited = false;
+    }
+
+    public bool MoveNext()
+    {
+        if (_action is not { } action) return false;
+        if (!_waited)
+        {
+            _waited = true;
+            Current = Wait.Seconds(_seconds);
+            return true;
+        }
+        _action = null;
+        action();
+        return false;
+    }
+
+    public void Reset() => throw new NotSupportedException();
+
+    public void Dispose() => _action = null;
 }

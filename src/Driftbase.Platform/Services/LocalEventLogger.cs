@@ -46,8 +46,9 @@ public sealed class LocalEventLogger : HostSystem
     {
         var line = _lines.BeginLine(name);
         line.WriteStartArray("params");
-        foreach (var p in parameters)
+        for (int i = 0; i < parameters.Count; i++)
         {
+            var p = parameters[i];
             line.WriteStartObject();
             line.WriteString("name", p.Name);
             line.WriteString("value", p.Value);

@@ -13,13 +13,16 @@ internal static class Shake
     /// <paramref name="vibrato"/> offsets over the whole shake, each pointing roughly away from the last
     /// (opposite, turned by up to <paramref name="randomness"/> degrees); with <paramref name="fadeOut"/>
     /// they shrink linearly toward the end. Harmonic paths turn by a smooth wave instead of independent
-    /// draws, so the motion sweeps rather than jitters.
+    /// draws, so the motion sweeps rather than jitters. Written into <paramref name="points"/> (grown when
+    /// too short); returns how many points the path has.
     /// </summary>
-    public static Vector3[] Path(GameRandom rng, float strength, int vibrato, float randomness, bool fadeOut, bool harmonic)
+    public static int Path(GameRandom rng, float strength, int vibrato, float randomness, bool fadeOut, bool harmonic, ref Vector3[] points)
     {
         int n = Math.Max(1, vibrato);
         float spread = Math.Clamp(randomness, 0f, 180f) * MathEx.Deg2Rad;
-        var points = new Vector3[n + 2];
+        if (points.Length < n + 2) points = new Vector3[n + 2];
+        points[0] = Vector3.Zero;
+        points[n + 1] = Vector3.Zero;
         var dir = rng.OnUnitSphere();
         // Harmonic paths turn in one plane at a wave-shaped angle; its phase is the only draw.
         var plane = rng.OnUnitSphere();
@@ -32,11 +35,11 @@ internal static class Shake
             var axis = Perpendicular(dir, harmonic ? plane : rng.OnUnitSphere());
             dir = Vector3.Normalize(Vector3.Transform(-dir, Quaternion.CreateFromAxisAngle(axis, angle)));
         }
-        return points;
+        return n + 2;
     }
 
     /// <summary>Straight segments through the path's points, evenly spaced in time.</summary>
-    public static Vector3 Sample(Vector3[] points, float k)
+    public static Vector3 Sample(ReadOnlySpan<Vector3> points, float k)
     {
         int segments = points.Length - 1;
         float at = Math.Clamp(k, 0f, 1f) * segments;

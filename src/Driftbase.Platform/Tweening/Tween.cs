@@ -10,15 +10,15 @@ internal enum TweenProperty { None, Position, Rotation, Scale, AnchoredPosition,
 
 /// <summary>
 /// One running value animation. It captures its start value when it begins (after its delay), dies
-/// with its target, and runs its completion action once.
+/// with its target, and runs its completion action once. Tweens are pooled by their runner: once one
+/// has ended (run out, killed, or its target gone) the runner takes it back at the end of the frame
+/// and a later tween reuses it, so a handle is only good while the tween is active.
 /// </summary>
-public sealed class Tween
+public sealed partial class Tween
 {
-    internal readonly GameObject Target;
+    internal GameObject? Target { get; private set; }
     // A pooled target put away and reused is a new life: tweens of the old one end.
-    readonly int _generation;
-    readonly Action _begin;
-    readonly Action<float> _apply;
+    int _generation;
     Action? _onComplete;
     float _elapsed;
     float _delay;
@@ -27,23 +27,44 @@ public sealed class Tween
     bool _yoyo;
     bool _reversed;
 
-    internal Tween(GameObject target, float duration, Action begin, Action<float> apply, TweenSlot slot = default)
+    internal Tween() { }
+
+    /// <summary>Starts a fresh life for a new or reused tween; what it drives is set by <see cref="Drive"/> or <see cref="DriveWith"/>.</summary>
+    internal void Reset(GameObject target, float duration, TweenSlot slot)
     {
         Target = target;
         Slot = slot;
         _generation = target.Generation;
         Duration = MathF.Max(0f, duration);
-        _begin = begin;
-        _apply = apply;
+        EaseKind = Ease.OutQuad;
+        Unscaled = false;
+        IsActive = true;
+        IsComplete = false;
+        _onComplete = null;
+        _elapsed = 0f;
+        _delay = 0f;
+        _begun = false;
+        _loopsLeft = 0;
+        _yoyo = false;
+        _reversed = false;
+    }
+
+    /// <summary>Lets go of everything it pointed at, so a pooled tween keeps no object alive.</summary>
+    internal void Release()
+    {
+        Target = null;
+        Slot = default;
+        _onComplete = null;
+        ForgetDriven();
     }
 
     /// <summary>The property this tween drives; a newer tween on it replaces this one.</summary>
-    internal TweenSlot Slot { get; }
-    public float Duration { get; }
+    internal TweenSlot Slot { get; private set; }
+    public float Duration { get; private set; }
     public Ease EaseKind { get; private set; } = Ease.OutQuad;
     /// <summary>Runs on unscaled time (interfaces shown while the game is paused).</summary>
     public bool Unscaled { get; private set; }
-    public bool IsActive { get; private set; } = true;
+    public bool IsActive { get; private set; }
     public bool IsComplete { get; private set; }
 
     public Tween SetEase(Ease ease) { EaseKind = ease; return this; }
@@ -71,7 +92,7 @@ public sealed class Tween
     internal bool Tick(float dt, Log log)
     {
         if (!IsActive) return false;
-        if (!Target.IsAlive() || Target.Generation != _generation) { IsActive = false; return false; }
+        if (!Target.IsAlive() || Target!.Generation != _generation) { IsActive = false; return false; }
         try
         {
             if (_delay > 0f)
@@ -81,7 +102,7 @@ public sealed class Tween
                 dt = -_delay;
                 _delay = 0f;
             }
-            if (!_begun) { _begun = true; _begin(); }
+            if (!_begun) { _begun = true; Begin(); }
             _elapsed += dt;
             while (_elapsed >= Duration && _loopsLeft != 0)
             {
@@ -97,7 +118,7 @@ public sealed class Tween
                 return false;
             }
             float k = _elapsed / Duration;
-            _apply(Easing.Apply(EaseKind, _reversed ? 1f - k : k));
+            Apply(Easing.Apply(EaseKind, _reversed ? 1f - k : k));
         }
         catch (Exception ex)
         {
@@ -111,8 +132,8 @@ public sealed class Tween
     void Finish()
     {
         if (IsComplete) return;
-        if (!_begun) { _begun = true; _begin(); }
-        _apply(_reversed ? 0f : 1f);
+        if (!_begun) { _begun = true; Begin(); }
+        Apply(_reversed ? 0f : 1f);
         IsComplete = true;
         var done = _onComplete;
         _onComplete = null;

@@ -6,15 +6,25 @@ namespace Driftbase.Platform.Tweening;
 /// Advances every tween after LateUpdate; the list is compacted in place, so steady play allocates nothing.
 /// A tween on a property replaces the one already running on it: a move stops where it stands, a shake
 /// or punch jumps to its end (where it began), and neither runs its completion action unless it jumped.
+/// Ended tweens come back to a pool at the end of the frame and are handed out again by <see cref="Rent"/>.
 /// </summary>
 public sealed class TweenRunner : HostSystem
 {
     readonly List<Tween> _tweens = new(256);
     readonly Dictionary<(object, TweenProperty), Tween> _driving = new();
+    readonly Stack<Tween> _pool = new();
 
     public int Count => _tweens.Count;
 
-    public Tween Add(Tween tween)
+    /// <summary>A fresh tween of <paramref name="target"/>, pooled or new; it runs once passed to <see cref="Add"/>.</summary>
+    internal Tween Rent(GameObject target, float duration, TweenSlot slot)
+    {
+        var tween = _pool.Count > 0 ? _pool.Pop() : new Tween();
+        tween.Reset(target, duration, slot);
+        return tween;
+    }
+
+    internal Tween Add(Tween tween)
     {
         if (tween.Slot is { Owner: { } owner, Property: var property } && property != TweenProperty.None)
         {
@@ -51,7 +61,12 @@ public sealed class TweenRunner : HostSystem
         {
             var t = _tweens[i];
             if (t.Tick(t.Unscaled ? unscaledDt : dt, log)) _tweens[write++] = t;
-            else Forget(t);
+            else
+            {
+                Forget(t);
+                t.Release();
+                _pool.Push(t);
+            }
         }
         // Tweens started by completion actions were appended past count; keep them.
         for (int i = count; i < _tweens.Count; i++) _tweens[write++] = _tweens[i];

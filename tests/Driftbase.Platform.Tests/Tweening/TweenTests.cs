@@ -323,3 +323,80 @@ public class TweenTests
         Assert.True(image.Color.R < 0.5f, $"red {image.Color.R}");
     }
 }
+
+public class PooledTweenTests
+{
+    public static TheoryData<string> Endings => new() { "runs out", "killed", "replaced", "target destroyed" };
+
+    [Theory, MemberData(nameof(Endings))]
+    public void A_reused_tween_runs_only_its_own_completion_and_drives_only_its_own_target(string ending)
+    {
+        using var host = HostFixture.New();
+        var first = host.CreateObject("first");
+        var second = host.CreateObject("second");
+        int firstDone = 0, secondDone = 0;
+        var older = first.Transform.DoMove(new Vector3(10, 0, 0), 0.5f).OnComplete(() => firstDone++);
+        var ended = new List<Tween> { older };
+        host.Step(3);
+        switch (ending)
+        {
+            case "runs out": host.Step(30); break;
+            case "killed": older.Kill(); break;
+            case "replaced": ended.Add(first.Transform.DoMove(new Vector3(-5, 0, 0), 0.1f)); break;
+            case "target destroyed": host.Destroy(first); break;
+        }
+        host.Step(10);
+        int firstCalls = firstDone;
+        var firstStood = first.Transform.Position;
+
+        var reused = second.Transform.DoMove(new Vector3(0, 4, 0), 0.5f).SetEase(Ease.Linear).OnComplete(() => secondDone++);
+        Assert.Contains(reused, ended);
+        host.Step(30);
+
+        Assert.Equal(firstCalls, firstDone);
+        Assert.Equal(1, secondDone);
+        Assert.Equal(firstStood, first.Transform.Position);
+        Assert.Equal(new Vector3(0, 4, 0), second.Transform.Position);
+        Assert.Equal(0, host.GetSystem<TweenRunner>().Count);
+    }
+
+    [Fact]
+    public void A_reused_tween_starts_with_default_settings_not_the_last_ones()
+    {
+        using var host = HostFixture.New();
+        var t = host.CreateObject("t").Transform;
+        t.DoMove(new Vector3(10, 0, 0), 0.2f).SetEase(Ease.Linear).SetLoops(3, yoyo: true).SetDelay(0.1f).SetUnscaled().Kill();
+        host.Step();
+        host.Time.TimeScale = 0f;
+        var reused = t.DoMove(new Vector3(10, 0, 0), 1f);
+        host.Step(30);
+        Assert.Equal(0f, t.Position.X);
+        host.Time.TimeScale = 1f;
+        host.Step(15);
+        Assert.Equal(Ease.OutQuad, reused.EaseKind);
+        Assert.Equal(7.5f, t.Position.X, 2);
+        host.Step(20);
+        Assert.False(reused.IsActive);
+        Assert.Equal(10f, t.Position.X, 4);
+    }
+
+    [Fact]
+    public void A_short_shake_on_a_tween_that_shook_longer_before_still_returns_exactly()
+    {
+        using var host = HostFixture.New();
+        var t = host.CreateObject("t").Transform;
+        t.LocalScale = new Vector3(2f);
+        t.DoShakeScale(0.3f, 1f, vibrato: 30);
+        host.Step(20);
+        Assert.Equal(new Vector3(2f), t.LocalScale);
+        var reused = t.DoShakeScale(0.3f, 1f, vibrato: 3, fadeOut: false);
+        var seen = new List<Vector3>();
+        while (reused.IsActive)
+        {
+            host.Step();
+            seen.Add(t.LocalScale);
+        }
+        Assert.Contains(seen, s => (s - new Vector3(2f)).Length() > 0.2f);
+        Assert.Equal(new Vector3(2f), t.LocalScale);
+    }
+}
