@@ -15,6 +15,14 @@ public sealed partial class EnemyManager : Component
     public readonly List<EnemyController> _SpawnEnemys = new();
     public readonly List<Transform> _FlyPoints = new();
     public readonly List<Transform> _WalkPoints = new();
+    /// <summary>
+    /// Between waves the portals let no one else out while this many enemies are alive: unanswered, the idle
+    /// trickle would pile up for as long as the game runs. A wave's own batches are not held back.
+    /// </summary>
+    public int _MaxIdleEnemies = 40;
+
+    /// <summary>Whether a portal's idle loop may let one more out now.</summary>
+    public bool RoomForIdleSpawn => _SpawnEnemys.Count < _MaxIdleEnemies;
 
     public void Add(EnemyController enemy)
     {

@@ -71,7 +71,7 @@ public sealed class EnemyPortal : Component, IHitReceiver
         yield return Wait.Seconds(Host.Random.Range(2, 6));
         while (_isActivate)
         {
-            Spawn();
+            if (EnemyManager.Instance.OrNull() is not { RoomForIdleSpawn: false }) Spawn();
             yield return Wait.Seconds(_SpawnRate);
         }
     }

@@ -60,6 +60,8 @@ public static class Battlefield
 
     public const int KillBossTresh = 50, KillBossTicket = 5;
     public const int PortalTresh = 30, PortalTicket = 2;
+    /// <summary>Enough to keep the base busy between waves; more would only pile up.</summary>
+    public const int MaxIdleEnemies = 30;
 
     static readonly Color Plank = Color.Hex(0xB9793F);
     static readonly Color Rope = Color.Hex(0x6B4A2B);
@@ -95,6 +97,7 @@ public static class Battlefield
             m._KillBossTicketCount = KillBossTicket;
             m._DestroyPortalTreshCount = PortalTresh;
             m._DestroyPortalTicketCount = PortalTicket;
+            m._MaxIdleEnemies = MaxIdleEnemies;
             m._BossIslands.AddRange(islands);
             m._Portals.AddRange(portals);
             m._BossSpaceship = ship;

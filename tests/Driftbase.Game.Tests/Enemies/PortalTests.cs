@@ -89,4 +89,21 @@ public class PortalTests
         player.Transform.Position = RunWide.BaseSpawn;
         Assert.True(w.Host.StepUntil(() => !w.Manager._EnemyPortalPanel!.ActiveSelf, 30));
     }
+
+    [Fact]
+    public void Between_waves_the_portals_stop_letting_enemies_out_while_the_base_holds_its_most_and_go_on_when_there_is_room()
+    {
+        using var w = new WaveGame(fromMenu: true, setup: m => m._MaxIdleEnemies = 3);
+        var m = w.Manager;
+        foreach (var p in m._Portals) p._SpawnRate = 1f;
+        Assert.True(w.Host.StepUntil(() => m._SpawnEnemys.Count >= 3, 30 * 20));
+        w.Host.RunFor(6f);
+        Assert.False(m._Wave);
+        Assert.Equal(3, m._SpawnEnemys.Count);
+
+        w.Host.Destroy(m._SpawnEnemys[0].GameObject);
+        Assert.True(w.Host.StepUntil(() => m._SpawnEnemys.Count == 3, 30 * 5));
+        w.Host.RunFor(3f);
+        Assert.Equal(3, m._SpawnEnemys.Count);
+    }
 }
