@@ -12,7 +12,8 @@ namespace Driftbase.Bench.Scenarios;
 /// The avatar in the base walking and jumping under scripted keys and mouse for a minute of game time:
 /// the cost of movement, its probes and aiming ray, the input mapper, the follow camera and the body.
 /// The armour vest is taken away first: its rewarded-video offer on the walk's path would stop the clock
-/// for a video at each pass and measure the ad service instead (the soak plays it). A minute of warm-up
+/// for a video at each pass and measure the ad service instead (the soak plays it). The wave controller
+/// and its portals go too: enemies spawning and fighting are the wave and siege scenarios' cost. A minute of warm-up
 /// lets the physics library reach the contact pairs the walk's path keeps meeting.
 /// </summary>
 public sealed class AvatarScenario : FrameScenario
@@ -30,6 +31,11 @@ public sealed class AvatarScenario : FrameScenario
         GameEntry.Register(host);
         host.Scenes.LoadNow(Map2Scene.Name);
         Component.Destroy(host.Find(BasePickups.ArmorName));
+        if (EnemyManager.Instance is { } waves)
+        {
+            foreach (var portal in waves._Portals) Component.Destroy(portal.GameObject);
+            Component.Destroy(waves.GameObject);
+        }
         host.Input.Source = new Walker();
         _gait = host.CreateObject("Gait").AddComponent<Gait>();
     }
