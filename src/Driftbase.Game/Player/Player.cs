@@ -382,7 +382,7 @@ public sealed partial class Player : Component, IHitReceiver
         _UIManager.OrNull()?.PlayerDeath(false);
 
         yield return Wait.Seconds(RespawnAfterPanelSeconds);
-        if (_RespawnPoint.IsAlive()) Transform.SetPositionAndRotation(_RespawnPoint.Position, _RespawnPoint.Rotation);
+        if (_RespawnPoint.IsAlive()) Transform.SetPositionAndRotation(RespawnSpot.Near(Host, _RespawnPoint.Position), _RespawnPoint.Rotation);
         _Death = false;
         _Heath = _StartHealth;
         ShowHealth();

@@ -113,6 +113,28 @@ public class PlayerHealthTests
     }
 
     [Fact]
+    public void A_respawn_point_taken_by_a_boss_brings_the_avatar_back_beside_it_on_the_floor()
+    {
+        using var a = new AvatarGame();
+        var spawn = a.SpawnPoint.Position;
+        var squatter = a.Host.CreateObject("Squatter");
+        squatter.Layer = GameLayers.Boss;
+        squatter.Transform.Position = spawn + new Vector3(0, 1.5f, 0);
+        squatter.AddComponent<Driftbase.Platform.Physics.SphereCollider>(c => c.Radius = 1.5f);
+        a.P.Transform.Position = spawn + new Vector3(6, 0, 4);
+
+        a.Kill();
+        a.Host.RunFor(7.2f);
+
+        Assert.False(a.P._Death);
+        var at = a.P.Transform.Position;
+        float fromSpawn = Vector3.Distance(new Vector3(at.X, spawn.Y, at.Z), spawn);
+        Assert.InRange(fromSpawn, 2f, 3f);
+        a.Host.RunFor(1f);
+        Assert.True(a.P.Transform.Position.Y > spawn.Y - 0.2f, $"at {a.P.Transform.Position}");
+    }
+
+    [Fact]
     public void Death_shows_the_panel_and_respawns_at_the_point_with_full_health_seven_seconds_later()
     {
         using var a = new AvatarGame();
