@@ -23,6 +23,7 @@ public static class IconGlyphs
         (Icons.Sandbox, 0xF1B3),  // cubes
         (Icons.Fly, 0xF062),      // arrow up
         (Icons.Jetpack, 0xF135),  // rocket
+        (Icons.Pickaxe, 0xF0E3),  // gavel
     ];
 
     public static void Register(IconSet icons)

@@ -67,6 +67,7 @@ public static class Icons
     public const string Sandbox = "Sandbox";
     public const string Fly = "Fly";
     public const string Jetpack = "Jetpack";
+    public const string Pickaxe = "Pickaxe";
     /// <summary>The disc behind a counter's icon.</summary>
     public const string Back = Sprites.Circle;
 }

@@ -127,6 +127,7 @@ public static class PlayerTemplate
             _AimConstraint = figure.Aim,
             _Jetpack = BuildJetpack(root, stats.Jetpack),
             _Weapons = SkinWeaponsTemplate.Build(skin, figure, lookPoint),
+            _DiggerObjectTool = PickaxeTemplate.Build(figure),
             _Helmet = helmet,
             _Armor = armour,
             _Info = stats,
