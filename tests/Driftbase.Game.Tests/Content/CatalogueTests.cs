@@ -11,6 +11,7 @@ public class CatalogueTests
         { "weapons", WeaponCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
         { "enemies", EnemyCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
         { "dig sites", DigSiteCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
+        { "props", PropCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
     };
 
     [Theory]
