@@ -62,6 +62,7 @@ public static class RunWide
         var falls = Obj(host, "CharacterFalls_SpawnPos", t, CharacterFallsSpawn).Transform;
         var uiObj = Obj(host, "UI_Manager", t);
         var input = Obj(host, "InputManager", t).AddComponent<InputManager>();
+        Obj(host, "CharactersManager", t).AddComponent<CharactersManager>();
         obj.AddComponent<GameManager>(gm =>
         {
             gm._InputManager = input;
