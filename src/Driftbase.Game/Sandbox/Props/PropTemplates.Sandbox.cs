@@ -138,10 +138,10 @@ public static class SandboxPropTemplates
         var host = root.Host;
         var t = root.Transform;
         float span = BladeTravel * 2f + 0.6f;
-        Block(root, new Vector3(0, 0.15f, 0), new Vector3(span, 0.3f, 0.3f));
-        Solid(t, "Rail", Shape.Box, SteelDark, new Vector3(0, 0.15f, 0), new Vector3(span, 0.3f, 0.3f));
-        Solid(t, "EndL", Shape.Box, Rubber, new Vector3(-span / 2, 0.3f, 0), new Vector3(0.3f, 0.6f, 0.4f));
-        Solid(t, "EndR", Shape.Box, Rubber, new Vector3(span / 2, 0.3f, 0), new Vector3(0.3f, 0.6f, 0.4f));
+        // A low rail set in the ground: walkers step over it, only the blade stops them.
+        Solid(t, "Rail", Shape.Box, SteelDark, new Vector3(0, 0.06f, 0), new Vector3(span, 0.12f, 0.3f));
+        Solid(t, "EndL", Shape.Box, Rubber, new Vector3(-span / 2, 0.15f, 0), new Vector3(0.3f, 0.3f, 0.4f));
+        Solid(t, "EndR", Shape.Box, Rubber, new Vector3(span / 2, 0.15f, 0), new Vector3(0.3f, 0.3f, 0.4f));
         var one = new Vector3(BladeTravel, BladeHeight, 0);
         var two = new Vector3(-BladeTravel, BladeHeight, 0);
         var blade = Obj(host, "Blade", t, two);
