@@ -27,6 +27,7 @@ public static class Program
         new EnemiesScenario(40),
         new EnemiesScenario(80),
         new WaveScenario(),
+        new SandboxScenario(),
         new DrawScenario(),
     ];
 

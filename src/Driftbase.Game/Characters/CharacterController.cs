@@ -188,7 +188,9 @@ public sealed partial class CharacterController : Component, IHitReceiver, IRagd
         if (!_MovePoint.IsAlive() || !_Agent.IsAlive()) return;
         if (HasPlayer && _InMovePoint && Vector3.Distance(Transform.Position, _Player!.Transform.Position) > PlayerFar)
         {
-            MovePointNearPlayer();
+            // A point still around the player is kept: a fresh one every frame would search a new way every frame.
+            if (Vector3.Distance(MathEx.Flat(_MovePoint.Position), MathEx.Flat(_Player.Transform.Position)) > PlayerSpread * MathF.Sqrt(2f))
+                MovePointNearPlayer();
             _currentSpeed = _runSpeed;
         }
         else _currentSpeed = _walkSpeed;
