@@ -79,6 +79,8 @@ public class PropTests
         g.Host.Step();
         var trap = Prop(g, PropKind.BearTrap, Far);
         var kapkan = trap.GetComponent<Kapkan>()!;
+        var holder = new Holder();
+        kapkan._MoveObjectTool = holder;
         g.Host.Step(10);
         Assert.False(kapkan._Closed);
 
@@ -86,16 +88,26 @@ public class PropTests
         var second = Tough(g, Far + new Vector3(8, 0, 0));
         g.Host.Step();
         first.Transform.Position = trap.Transform.Position;
-        g.Host.Step(3);
-        Assert.True(kapkan._Closed);
+        Assert.True(g.Host.StepUntil(() => kapkan._Closed, 5));
+        float closedAt = g.Host.Time.Time;
         Assert.Equal(900f, first._Health!._Heath);
         Assert.True(Down(first));
 
         second.Transform.Position = trap.Transform.Position;
         g.Host.Step(3);
         Assert.Equal(1000f, second._Health!._Heath);
-        g.Host.RunFor(5.3f);
+        // The move tool lets go of it first, then it goes.
+        Assert.True(g.Host.StepUntil(() => holder.Drops == 1, 200));
+        Assert.InRange(g.Host.Time.Time - closedAt, Kapkan.LingerSeconds - 0.05f, Kapkan.LingerSeconds + 0.05f);
+        Assert.True(trap.IsAlive());
+        g.Host.RunFor(Kapkan.GoneAfter + 0.05f);
         Assert.False(trap.IsAlive());
+    }
+
+    sealed class Holder : IMoveObjectTool
+    {
+        public int Drops;
+        public void MoveModeDisable() => Drops++;
     }
 
     [Fact]
