@@ -28,6 +28,7 @@ public static class Program
         new EnemiesScenario(80),
         new WaveScenario(),
         new SiegeScenario(),
+        new SandboxScenario(),
         new DrawScenario(),
     ];
 

@@ -38,6 +38,7 @@ public static class IconGlyphs
         (Icons.Remove, 0xF1F8),   // bin
         (Icons.Grab, 0xF255),     // fist
         (Icons.Place, 0xF067),    // plus
+        (Icons.Pickaxe, 0xF0E3),  // gavel
     ];
 
     public static void Register(IconSet icons)

@@ -52,7 +52,7 @@ public static class PlayerActions
         new(PlayerAction.Fire, "fire, move an object in sandbox mode", [Key.R], Mouse: MouseButton.Left,
             Pad: GamepadButton.RightTrigger, OnScreen: "Fire"),
         new(PlayerAction.ChangeWeapon, "change weapon", [Key.C]),
-        new(PlayerAction.Dig, "dig", [], Mouse: MouseButton.Middle, Pad: GamepadButton.LeftTrigger, OnScreen: "Digger"),
+        new(PlayerAction.Dig, "dig (at a dig site)", [Key.T], Mouse: MouseButton.Middle, Pad: GamepadButton.LeftTrigger, OnScreen: "Digger"),
         new(PlayerAction.DropBomb, "throw a bomb (when charged)", [Key.G], Pad: GamepadButton.North),
         new(PlayerAction.ChangeSkin, "change skin",
             [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9],

@@ -28,6 +28,11 @@ public sealed class Pickup : Component
     public const float HideSeconds = 5f;
     public const int JetpackOwnedOil = 5;
     public const float JetpackFuel = 100f;
+    /// <summary>
+    /// Contact at a trigger's rim can drop for a physics step and come back while the avatar stands still;
+    /// an avatar back within this never left, and is not offered the video again.
+    /// </summary>
+    public const float RimSeconds = 0.25f;
 
     public PickUpProp _ResourceName;
     public bool _NotResource;
@@ -42,6 +47,7 @@ public sealed class Pickup : Component
     public bool _MoveToPlayer;
 
     Routine? _step;
+    float _avatarLeftAt = float.NegativeInfinity;
     Action? _get, _hideMesh, _destroySelf;
     // The mesh grows and shrinks each time the avatar passes by: one reused animator, not a tween each time.
     ScaleAnimator? _scaler;
@@ -95,14 +101,17 @@ public sealed class Pickup : Component
             Active(true);
             return;
         }
+        if (Time.Time - _avatarLeftAt < RimSeconds) return;
         if (player._BigBody || Placement(_ResourceName) is not { } placement) return;
         AdManager.Instance.OrNull()?.ShowRewardedVideo(placement, _get ??= Get, null);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
+        if (Avatar.BodyOf(other) is null) return;
+        _avatarLeftAt = Time.Time;
         // A paid pickup is already on its way in; shrinking it now would keep it from being cleared away.
-        if (_Hide || _NotResource || _MoveToPlayer || Avatar.BodyOf(other) is null) return;
+        if (_Hide || _NotResource || _MoveToPlayer) return;
         Active(false);
     }
 

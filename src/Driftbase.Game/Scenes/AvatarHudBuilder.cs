@@ -98,6 +98,7 @@ public static class AvatarHudBuilder
         ui._FlyButton = fly.GameObject;
 
         BuildJetpack(ui, t);
+        DiggerHudBuilder.Build(ui, t);
         WeaponHudBuilder.Build(ui, t);
     }
 

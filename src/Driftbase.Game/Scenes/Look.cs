@@ -82,6 +82,7 @@ public static class Icons
     public const string Remove = "Remove";
     public const string Grab = "Grab";
     public const string Place = "Place";
+    public const string Pickaxe = "Pickaxe";
     /// <summary>The disc behind a counter's icon.</summary>
     public const string Back = Sprites.Circle;
 }

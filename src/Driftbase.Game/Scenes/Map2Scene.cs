@@ -23,6 +23,7 @@ public static class Map2Scene
         Solid(t, "SpawnRing", Shape.Cylinder, Look.Accent, RunWide.BaseSpawn with { Y = 0.01f }, new Vector3(3f, 0.04f, 3f));
         PracticeRange.Build(t);
         SandboxCorner.Build(t);
+        DigSites.Build(t);
         Decor.Trees(t, IslandRadius * 0.78f, 7, seed: 3);
         Decor.Rocks(t, IslandRadius * 0.6f, 5, seed: 5);
         Decor.Clouds(host, 9, 60f, -22f, seed: 7);

@@ -131,6 +131,7 @@ public static class PlayerTemplate
             _Weapons = SkinWeaponsTemplate.Build(skin, figure, lookPoint),
             _PlayerTurret = PlayerTurretTemplate.Build(figure),
             _Multytool = MultytoolTemplate.Build(figure),
+            _DiggerObjectTool = PickaxeTemplate.Build(figure),
             _Helmet = helmet,
             _Armor = armour,
             _Info = stats,

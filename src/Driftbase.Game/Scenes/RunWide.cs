@@ -63,6 +63,7 @@ public static class RunWide
         var uiObj = Obj(host, "UI_Manager", t);
         var input = Obj(host, "InputManager", t).AddComponent<InputManager>();
         Obj(host, "SpawnObjectsManager", t).AddComponent<SpawnObjectsManager>(s => s._Objects = [.. SpawnCatalogue.All.Rows]);
+        Obj(host, "CharactersManager", t).AddComponent<CharactersManager>();
         obj.AddComponent<GameManager>(gm =>
         {
             gm._InputManager = input;

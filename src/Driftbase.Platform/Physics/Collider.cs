@@ -40,6 +40,21 @@ public abstract class Collider : Component
 
     internal bool IsAttached => StaticBody is not null || AttachedRigidbody is not null;
 
+    /// <summary>The point of the collider's world bounding box nearest to <paramref name="point"/>; its object's position while detached.</summary>
+    public Vector3 ClosestPointOnBounds(Vector3 point)
+    {
+        if (!IsAttached || Shapes.Count == 0) return Transform.Position;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        foreach (var shape in Shapes)
+        {
+            var box = shape.WorldBoundingBox;
+            min = Vector3.Min(min, box.Min.ToV());
+            max = Vector3.Max(max, box.Max.ToV());
+        }
+        return Vector3.Clamp(point, min, max);
+    }
+
     /// <summary>Meshes stay static even under a body.</summary>
     internal virtual bool AlwaysStatic => false;
 

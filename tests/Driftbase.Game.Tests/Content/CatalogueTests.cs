@@ -12,6 +12,9 @@ public class CatalogueTests
         { "enemies", EnemyCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
         { "buildings", BuildingCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
         { "spawn inventory", SpawnCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
+        { "dig sites", DigSiteCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
+        { "props", PropCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
+        { "characters", CharacterCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
     };
 
     [Theory]

@@ -74,18 +74,25 @@ public class RoadOfOneEventTests
         tresh = SaveLoadManager.Instance!._Tresh;
         host.Input.Source = new AimAndFire(player, boss.Transform, BossTemplate.BodyHeight);
         // One magazine is not enough for a boss: the rifle is taken up again every few seconds. The avatar
-        // keeps out of the tentacles' reach, in front of the boss.
+        // keeps out of the tentacles' reach on the island's side of the boss: wherever the boss has walked,
+        // that is ground inside the wall ring, with nothing between the rifle and the boss.
         int frames = 0;
         Assert.True(host.StepUntil(() =>
         {
             if (++frames % 150 == 0) weapons.AddWeapon(WeaponName.RifleM4);
             if (boss.IsAlive() && !player._Death)
-                player.Transform.Position = boss.Transform.Position + boss.Transform.Forward * 10f;
+                player.Transform.Position = boss.Transform.Position + Inward(boss.Transform.Position) * 10f;
             return !m._Wave;
         }, 30 * 120), $"the boss has {boss.Heath} left");
         Assert.Single(kills, k => k.Victim == boss);
         Assert.True(SaveLoadManager.Instance!._Tresh >= tresh + Battlefield.KillBossTresh);
         Assert.Equal((1, 1, 0), (store.GetInt("WaveID"), store.GetInt("IslandID"), store.GetInt("KillBoss")));
         Assert.True(m._StartTimer);
+    }
+
+    static Vector3 Inward(Vector3 at)
+    {
+        var flat = MathEx.Flat(-at);
+        return flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
     }
 }

@@ -159,11 +159,9 @@ public class InputMapperTests
     {
         using var g = new WalkingGame();
         var tool = g.Host.CreateObject("Pickaxe").AddComponent<FakeDigger>();
-        if (hasTool)
-        {
-            g.A.Equip(r => r._DiggerObjectTool = tool);
-            g.Input._DiggerObjectTool = tool;
-        }
+        // Every skin carries a pickaxe; the case without one takes it off.
+        g.A.Equip(r => r._DiggerObjectTool = hasTool ? tool : null);
+        g.Input._DiggerObjectTool = hasTool ? tool : null;
         tool.GameObject.SetActive(toolOut);
 
         g.Input.Digger();

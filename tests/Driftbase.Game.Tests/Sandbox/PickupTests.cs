@@ -207,6 +207,33 @@ public class PickupTests
     }
 
     [Fact]
+    public void Contact_dropping_for_a_moment_at_the_rim_is_no_new_visit_and_gets_no_second_video()
+    {
+        using var f = new Field(PickUpProp.Armor);
+        Assert.True(f.Host.StepUntil(() => f.Ads.IsReady, 100));
+        var inside = f.Pickup.Transform.Position;
+        var outside = inside + new Vector3(0, 0, 3f);
+        f.Teleport(inside);
+        Assert.True(f.Ads.IsShowing);
+        Assert.True(f.Host.StepUntil(() => !f.Ads.IsShowing, 400));
+        f.Host.RunFor(Pickup.HideSeconds + 0.5f);
+        Assert.False(f.Pickup._Hide);
+        Assert.True(f.Host.StepUntil(() => f.Ads.IsReady, 100));
+
+        // Out of the volume for a frame and straight back, as a contact at the rim flickers.
+        f.P.Transform.SetPositionAndRotation(outside, Quaternion.Identity);
+        f.Host.Step();
+        f.Teleport(inside);
+        Assert.False(f.Ads.IsShowing);
+
+        // Away for a while and back is a new visit.
+        f.Teleport(outside);
+        f.Host.RunFor(1f);
+        f.Teleport(inside);
+        Assert.True(f.Ads.IsShowing);
+    }
+
+    [Fact]
     public void A_defence_item_faces_the_avatar_by_turning_only_about_the_vertical()
     {
         using var f = new Field(PickUpProp.Helmet);

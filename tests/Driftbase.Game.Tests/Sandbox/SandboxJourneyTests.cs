@@ -53,9 +53,10 @@ public class SandboxJourneyTests
         var limits = SpawnObjectsManager.Instance!;
         var barrel = Assert.Single(limits._SpawnObjects);
         Assert.Equal(SpawnTemplates.Barrel.Name, barrel.Name);
-        // Placed where the preview stood (and settled from there).
+        // Placed where the preview stood, turned as it was (and settled from there: landing on the ground may
+        // tip it by a hair, which moves its yaw by hundredths of a degree, far below a turn step).
         Assert.True(Vector3.Distance(MathEx.Flat(at), MathEx.Flat(barrel.Transform.Position)) < 0.5f, $"placed at {barrel.Transform.Position}, aimed at {at}");
-        Assert.Equal(15f, Yaw(barrel.Transform), 2);
+        Assert.InRange(Yaw(barrel.Transform), 15f - 0.5f, 15f + 0.5f);
         Assert.Equal(100 - SpawnCatalogue.Of(SpawnItem.Barrel)._Price, save._Tresh);
         // A fresh preview of the same item waits for the next copy; the mouse's right button places it.
         Assert.True(spawn._SpawnedGhost.IsAlive() && spawn._SpawnedGhost != ghost);
@@ -107,9 +108,18 @@ public class SandboxJourneyTests
         Assert.True(move._lineRender!.Enabled);
         Assert.Equal(move._LinePoints, move._lineRender.PositionCount);
 
-        // Walking back pulls it along behind the aim.
+        // Walking back while looking up a little pulls it along behind the aim and off the ground: level, the
+        // beam only drags it, and whether it tips up off the floor is down to friction.
         g.Keys.Hold(Key.S, 60);
-        g.Host.Step(70);
+        var centre = g.Host.ScreenSize * 0.5f;
+        g.Keys.MoveMouse(centre);
+        g.Host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            g.Keys.MoveMouse(centre + new Vector2(0, 2f * i));
+            g.Host.Step();
+        }
+        g.Host.Step(59);
         var carried = barrel.Transform.Position;
         var anchor = move._AimPoint!.Transform.Position;
         Assert.True(carried.Z < start.Z - 0.3f && carried.Y > start.Y + 0.2f, $"carried from {start} to {carried}");
