@@ -29,5 +29,6 @@ public static class Map2Scene
 
         Obj(host, "BaseManager").AddComponent<BaseManager>();
         Battlefield.Build(host);
+        NpcLayout.Build(host);
     }
 }
