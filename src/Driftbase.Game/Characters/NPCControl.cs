@@ -305,7 +305,8 @@ public sealed partial class NPCControl : Component, IRagdollOwner
         if (_State == NPSState.Ragdoll) return;
         _DetectRate -= Time.DeltaTime;
         if (_DetectRate > 0f) return;
-        Physics.OverlapSphere(Transform.Position, _DetectRadius, _seen, _DetectLayer, includeTriggers: false);
+        // A wall brought down or a house in ruins keeps only its trigger volume: a worker must see that too.
+        Physics.OverlapSphere(Transform.Position, _DetectRadius, _seen, _DetectLayer, includeTriggers: _Type == NPCType.Job);
         _seen.Remove(_Collider!);
         if (_Type == NPCType.Protection) DetectFoes(_seen);
         else DetectRepairs(_seen);

@@ -21,8 +21,8 @@ public static class NPCTemplates
     const float BarWidth = 0.9f;
     static readonly Color BarBack = Color.Hex(0x1A1A1A), BarFill = Color.Hex(0x66DD55);
 
-    /// <summary>What a worker's look round finds: walls and houses.</summary>
-    public static readonly int RepairLayers = LayerMask.Of(GameLayers.Building);
+    /// <summary>What a worker's look round finds: walls and houses, standing or down to their offer volumes.</summary>
+    public static readonly int RepairLayers = LayerMask.Of(GameLayers.Building, GameLayers.Trigger);
     /// <summary>What a guard's look round finds: enemies and bosses.</summary>
     public static readonly int FoeLayers = LayerMask.Of(GameLayers.Enemy, GameLayers.Boss);
     /// <summary>What a guard's shot is stopped by: the ground, walls and props as well as foes.</summary>

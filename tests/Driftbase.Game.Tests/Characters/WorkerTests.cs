@@ -144,3 +144,31 @@ public class WorkerTests
         Assert.Equal(1, wall.Repairs);
     }
 }
+
+public class WorkerAtTheBaseStructuresTests
+{
+    [Fact]
+    public void A_worker_mends_a_real_damaged_wall_and_then_a_destroyed_house_paying_each_price_once()
+    {
+        using var g = new NpcGame(ring: 2f);
+        g.Tresh = 40;
+        var at = NpcGame.Yard;
+        var site = g.Host.CreateObject("Base").Transform;
+        var wall = WallTemplate.Build(site, "NpcWall", at + new Vector3(0, 0, 4.5f), 0f, 4f);
+        var house = HouseTemplate.Build(site, "NpcHouse", at + new Vector3(0, 0, -6f), 0f);
+        g.Host.Step(2);
+        wall.GetHit(wall._StartHeath * 0.1f, false);
+        wall.GetHit(wall._StartHeath * 0.5f, false);
+        house.GetHit(house._Health + 1f);
+        Assert.Equal(WallState.Damaged, wall._State);
+        Assert.True(house._IsDestroy);
+        int wallPrice = wall._ResourceCount, housePrice = house._ResourceCount;
+
+        var worker = g.Spawn(NPCType.Job, at);
+        Assert.True(g.Host.StepUntil(() => wall._State == WallState.Ready && !house._IsDestroy, 30 * 40),
+            $"the worker is {worker._State} at {worker.Transform.Position}; the wall is {wall._State}, the house {(house._IsDestroy ? "down" : "up")}");
+        Assert.Equal(40 - wallPrice - housePrice, g.Tresh);
+        Assert.False(wall._WaitRepair);
+        Assert.False(house._WaitRepair);
+    }
+}
