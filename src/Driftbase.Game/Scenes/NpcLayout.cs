@@ -15,6 +15,7 @@ public static class NpcLayout
     public static readonly Vector3[] SpawnAt =
     [
         new(-4, 0, -6), new(4, 0, -6.5f), new(-7.5f, 0, -3), new(7, 0, -5), new(-2, 0, -10), new(2.5f, 0, -10),
+        new(-9.5f, 0, 1), new(10.5f, 0, -1), new(-6, 0, -9.5f), new(6.5f, 0, -9),
     ];
 
     public static readonly Vector3[] MoveAt =
