@@ -131,7 +131,7 @@ public sealed partial class NPCControl : Component, IRagdollOwner
             Detected();
             BarView();
             Moving();
-            _Animator?.SetBool(NpcAnimation.Stay, false);
+            StayDown();
         }
 
         switch (_State)
@@ -142,7 +142,7 @@ public sealed partial class NPCControl : Component, IRagdollOwner
                 if (_Type == NPCType.Protection || !_GoRepair) Detected();
                 // A repair or a chase taken up just now is not paused.
                 if (_State == NPSState.Idle && !_isStopped && InBase) Pause();
-                _Animator?.SetBool(NpcAnimation.Stay, false);
+                StayDown();
                 break;
             case NPSState.Repair:
                 EnableAgent(true);
@@ -159,12 +159,12 @@ public sealed partial class NPCControl : Component, IRagdollOwner
                     ForgetTarget();
                     _State = NPSState.Idle;
                 }
-                _Animator?.SetBool(NpcAnimation.Stay, false);
+                StayDown();
                 break;
             case NPSState.Ragdoll:
                 EnableAgent(false);
                 HideBar();
-                _Animator?.SetBool(NpcAnimation.Stay, false);
+                StayDown();
                 break;
             case NPSState.PlayerStay:
                 BarView();
@@ -182,6 +182,12 @@ public sealed partial class NPCControl : Component, IRagdollOwner
         }
 
         if (_State != NPSState.Follow) EaseMoveAnim();
+    }
+
+    /// <summary>Ends the wave, unless the NPC greeted the player this very frame.</summary>
+    void StayDown()
+    {
+        if (_State != NPSState.PlayerStay) _Animator?.SetBool(NpcAnimation.Stay, false);
     }
 
     void EaseMoveAnim()
