@@ -150,6 +150,8 @@ public sealed partial class NPCControl : IHitReceiver
     /// <summary>How near an active boss must be before an NPC looks for its tentacles on itself.</summary>
     public const float TentacleWatch = 15f;
 
+    static readonly int TentacleLayers = LayerMask.Of(GameLayers.Boss);
+
     readonly List<Collider> _lashes = new(4);
     bool _lashed;
 
@@ -165,7 +167,7 @@ public sealed partial class NPCControl : IHitReceiver
             && Vector3.Distance(boss.Transform.Position, Transform.Position) < TentacleWatch)
         {
             var from = Transform.TransformPoint(_Collider.Center);
-            Physics.OverlapSphere(from, _Collider.Height / 2, _lashes, LayerMask.Of(GameLayers.Boss), includeTriggers: true);
+            Physics.OverlapSphere(from, _Collider.Height / 2, _lashes, TentacleLayers, includeTriggers: true);
             foreach (var c in _lashes)
                 if (c.GameObject.Tag == Player.TentaclesTag && c.IsTrigger) touching = true;
             _lashes.Clear();
