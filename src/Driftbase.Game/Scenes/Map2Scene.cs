@@ -29,5 +29,6 @@ public static class Map2Scene
 
         Battlefield.Build(host);
         BaseLayout.Build(host);
+        NpcLayout.Build(host);
     }
 }

@@ -22,6 +22,8 @@ public class RoadOfOneEventTests
         input.Hold(Key.Enter, 2);
         Assert.True(host.StepUntil(() => host.Scenes.Active.Name == Map2Scene.Name, 200));
         Assert.True(host.StepUntil(() => game.LoadingPanels().Count == 0, 300));
+        // The avatar deals with this one alone: the base's guards would shoot it first.
+        Characters.BaseNpcs.Dismiss(host);
         var player = Player.Instance!;
         var ads = host.GetSystem<LocalRewardedAds>();
         Assert.True(host.StepUntil(() => ads.IsReady, 100));
