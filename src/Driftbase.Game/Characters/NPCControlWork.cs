@@ -53,6 +53,9 @@ public sealed partial class NPCControl
         if (_MovePoint is not null) _MovePoint.Position = s.RepairPoint.Position;
         _State = NPSState.Repair;
         _isStopped = false;
+        // A worker that claims while it stands greeting the player stops waving and sets off (the greeting held it at 0).
+        _Animator?.SetBool(NpcAnimation.Stay, false);
+        _currentSpeed = MathF.Max(_currentSpeed, _WalkSpeed);
         _NonTreshPanel?.SetActive(false);
         return true;
     }

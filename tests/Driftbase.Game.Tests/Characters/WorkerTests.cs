@@ -125,6 +125,27 @@ public class WorkerTests
     }
 
     [Fact]
+    public void A_worker_that_claims_a_wall_while_greeting_the_player_stops_waving_and_walks_over_to_mend_it()
+    {
+        using var g = new NpcGame();
+        g.Tresh = 10;
+        var player = g.Enemies.P.Transform.Position;
+        var wall = FakeStructure.Place(g.Host, player + new Vector3(6.5f, 0, 0), price: 3);
+        var worker = g.Spawn(NPCType.Job, player + new Vector3(2f, 0, 0));
+        g.Ready(worker);
+        Assert.True(g.Host.StepUntil(() => worker._State == NPSState.PlayerStay, 30));
+        // The greeting holds it still; the claim comes from the look round it keeps taking meanwhile.
+        Assert.True(g.Host.StepUntil(() => worker._GoRepair, 30 * 6));
+        Assert.Equal(7, g.Tresh);
+        Assert.Equal(NPSState.Repair, worker._State);
+        Assert.False(worker._Animator!.GetBool(NpcAnimation.Stay));
+
+        Assert.True(g.Host.StepUntil(() => !wall.Broken, 30 * 12), $"the worker is {worker._State} at {worker.Transform.Position}, speed {worker._currentSpeed}");
+        Assert.Equal(1, wall.Repairs);
+        Assert.Equal(7, g.Tresh);
+    }
+
+    [Fact]
     public void When_the_player_mends_a_claimed_wall_himself_the_worker_gets_its_trash_back_and_walks_on()
     {
         using var g = new NpcGame();
