@@ -114,10 +114,17 @@ public sealed class PlayBot : IInputSource
 
     void PlayBase(Player player, InputSnapshot into)
     {
+        // The climbing offer holds the camera until it is answered: the bot declines, as a fighting player would.
+        if (EventsManager.Instance is { _OnlyUpPlayerIsOpen: true })
+        {
+            into[ClimbOffer.LaterKey] = true;
+            return;
+        }
         // A wave is fought in the bomber's body: the next skin change comes soon, and again while it is refused
         // (a knocked-out avatar keeps its skin), with frames between so each press is a new one.
         if (InWave && player._Skin != Skin.BomberMan && _nextSkin > BomberRetryFrames) _nextSkin = BomberRetryFrames;
-        if (Fight(player, into) || FetchTurret(player, into)) return;
+        // The turret close by is fetched first: it fights on beside the bot, and the boss alone would keep it busy for the rest of the wave.
+        if (FetchTurret(player, into) || Fight(player, into)) return;
         Walk(into);
         if (--_nextJump <= 0)
         {

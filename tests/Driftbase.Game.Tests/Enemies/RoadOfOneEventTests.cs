@@ -22,6 +22,8 @@ public class RoadOfOneEventTests
         input.Hold(Key.Enter, 2);
         Assert.True(host.StepUntil(() => host.Scenes.Active.Name == Map2Scene.Name, 200));
         Assert.True(host.StepUntil(() => game.LoadingPanels().Count == 0, 300));
+        // The avatar deals with this one alone: the base's guards would shoot it first.
+        Characters.BaseNpcs.Dismiss(host);
         var player = Player.Instance!;
         var ads = host.GetSystem<LocalRewardedAds>();
         Assert.True(host.StepUntil(() => ads.IsReady, 100));
@@ -69,6 +71,10 @@ public class RoadOfOneEventTests
         Assert.True(host.StepUntil(() => m._Wave, 30 * 70));
         Assert.True(host.StepUntil(() => BossController.Instance is { _isActive: true }, 30 * 60));
         var boss = BossController.Instance!;
+        // Three minutes in, the climbing offer asks for an answer and holds the camera: this player declines.
+        host.Input.Source = new ScriptedInput();
+        if (EventsManager.Instance is { } events) events.StopOnlyUpPlayerTimer();
+        EventsManager.Instance.OrNull()?.OpenOnlyUpPlayer(false);
         player.Transform.Position = boss.Transform.Position + new Vector3(0, 0, -9f);
         weapons.AddWeapon(WeaponName.RifleM4);
         tresh = SaveLoadManager.Instance!._Tresh;
@@ -79,6 +85,9 @@ public class RoadOfOneEventTests
         Assert.True(host.StepUntil(() =>
         {
             if (++frames % 150 == 0) weapons.AddWeapon(WeaponName.RifleM4);
+            // The fight is the boss's and the rifle's: the wave's other enemies and strays are not let knock the
+            // shooter out before it ends.
+            if (!player._Death) player._Heath = MathF.Max(player._Heath, 50f);
             if (boss.IsAlive() && !player._Death)
                 player.Transform.Position = boss.Transform.Position + boss.Transform.Forward * 10f;
             return !m._Wave;
