@@ -2,6 +2,7 @@ using System.Numerics;
 using Driftbase.Game.Tests.Scenes;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Input;
+using Driftbase.Platform.Physics;
 using Driftbase.Platform.Services;
 using Driftbase.Platform.Storage;
 
@@ -75,12 +76,13 @@ public class RoadOfOneEventTests
         host.Input.Source = new ScriptedInput();
         if (EventsManager.Instance is { } events) events.StopOnlyUpPlayerTimer();
         EventsManager.Instance.OrNull()?.OpenOnlyUpPlayer(false);
-        player.Transform.Position = boss.Transform.Position + new Vector3(0, 0, -9f);
+        var physics = host.GetSystem<PhysicsWorld>();
+        player.Transform.Position = ShootingSpot(physics, boss);
         weapons.AddWeapon(WeaponName.RifleM4);
         tresh = SaveLoadManager.Instance!._Tresh;
         host.Input.Source = new AimAndFire(player, boss.Transform, BossTemplate.BodyHeight);
         // One magazine is not enough for a boss: the rifle is taken up again every few seconds. The avatar
-        // keeps out of the tentacles' reach, in front of the boss.
+        // keeps out of the tentacles' reach, where the base's walls and towers leave it a clear line of fire.
         int frames = 0;
         Assert.True(host.StepUntil(() =>
         {
@@ -89,7 +91,7 @@ public class RoadOfOneEventTests
             // shooter out before it ends.
             if (!player._Death) player._Heath = MathF.Max(player._Heath, 50f);
             if (boss.IsAlive() && !player._Death)
-                player.Transform.Position = boss.Transform.Position + boss.Transform.Forward * 10f;
+                player.Transform.Position = ShootingSpot(physics, boss);
             return !m._Wave;
         }, 30 * 120), $"the boss has {boss.Heath} left");
         Assert.Single(kills, k => k.Victim == boss);
@@ -97,4 +99,35 @@ public class RoadOfOneEventTests
         Assert.Equal((1, 1, 0), (store.GetInt("WaveID"), store.GetInt("IslandID"), store.GetInt("KillBoss")));
         Assert.True(m._StartTimer);
     }
+
+    const float ShootingRange = 10f;
+    const float CameraBack = 4f, CameraUp = 2.4f, EyeHeight = 1.6f;
+    static int SightBlockers => LayerMask.Of(GameLayers.Default, GameLayers.Ground, GameLayers.Building, GameLayers.Props, GameLayers.Boss);
+
+    /// <summary>
+    /// A spot out of the tentacles' reach from which both the avatar's eyes and the camera behind it see the boss's
+    /// body: in front of the boss if that is clear, else the nearest clear bearing round it. A wall or tower between
+    /// stops every bullet, so the fight would otherwise depend on where the boss happened to stand.
+    /// </summary>
+    static Vector3 ShootingSpot(PhysicsWorld physics, BossController boss)
+    {
+        var at = boss.Transform.Position;
+        var body = at + Vector3.UnitY * BossTemplate.BodyHeight;
+        var forward = Vector3.Normalize(MathEx.Flat(boss.Transform.Forward));
+        for (int step = 0; step <= 6; step++)
+        {
+            foreach (int sign in step == 0 || step == 6 ? [1] : new[] { 1, -1 })
+            {
+                var way = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, sign * step * MathF.PI / 6));
+                var spot = at + way * ShootingRange;
+                if (Sees(physics, spot + Vector3.UnitY * EyeHeight, body, boss)
+                    && Sees(physics, spot + way * CameraBack + Vector3.UnitY * CameraUp, body, boss)) return spot;
+            }
+        }
+        return at + forward * ShootingRange;
+    }
+
+    static bool Sees(PhysicsWorld physics, Vector3 from, Vector3 to, BossController boss) =>
+        physics.Raycast(from, Vector3.Normalize(to - from), out var hit, Vector3.Distance(from, to) + 2f, SightBlockers)
+        && hit.Collider.Transform.Root == boss.Transform.Root;
 }
