@@ -56,8 +56,8 @@ public sealed class PlayBot : IInputSource
     const int FetchGiveUpFrames = 600;
     const int BomberRetryFrames = 15;
     /// <summary>A fetch walk that has come no nearer in this long steps aside for a while, round what stands in front.</summary>
-    const int StuckFrames = 30;
-    const int SidestepFrames = 20;
+    const int StuckFrames = 15;
+    const int SidestepFrames = 30;
     const float Headway = 0.2f;
     IHitReceiver? _target;
     float _aimHeight;
@@ -263,7 +263,8 @@ public sealed class PlayBot : IInputSource
             _fetchClosest = float.MaxValue;
             return false;
         }
-        if (player._BigBody || _fetchFrames > FetchGiveUpFrames || !InWave) return false;
+        // A turret stays with the skin that took it, so it is fetched in the bomber's body that fights the wave.
+        if (player._BigBody || _fetchFrames > FetchGiveUpFrames || !InWave || player._Skin != Skin.BomberMan) return false;
         if (!_turretPickup.IsAlive()) _turretPickup = player.Host.Find(BasePickups.TurretName)?.GetComponent<Pickup>();
         if (_turretPickup is not { _isActive: true, _Hide: false } pickup) return false;
         var to = MathEx.Flat(pickup.Transform.Position - player.Transform.Position);
