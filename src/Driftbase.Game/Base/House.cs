@@ -12,7 +12,7 @@ namespace Driftbase.Game;
 /// A dwelling that gathers a ticket every period for the player to take, and that enemies can bring down;
 /// a destroyed house gathers nothing until it is repaired for trash.
 /// </summary>
-public sealed class House : Component, IHitReceiver, IAttackPoints
+public sealed class House : Component, IHitReceiver, IAttackPoints, IRepairable
 {
     public bool _Enter, _IsDestroy, _WaitRepair;
     public int _TicketCount;
@@ -34,6 +34,12 @@ public sealed class House : Component, IHitReceiver, IAttackPoints
     public bool IsDead => _IsDestroy;
     public IReadOnlyList<Transform> AttackPoints => _AttackPoints;
     public void TakeHit(in Hit hit) => GetHit(hit.Value);
+
+    Transform IRepairable.RepairPoint => _Gizmo.IsAlive() ? _Gizmo : Transform;
+    float IRepairable.RepairReach => MathF.Max(HouseTemplate.Size.X, HouseTemplate.Size.Z) / 2;
+    bool IRepairable.NeedsRepair => _IsDestroy;
+    bool IRepairable._WaitRepair { get => _WaitRepair; set => _WaitRepair = value; }
+    int IRepairable._ResourceCount => _ResourceCount;
 
     protected override void Start()
     {

@@ -12,7 +12,7 @@ namespace Driftbase.Game;
 /// A wall section with four damage states, each with its own look and repair price. Hits wear it down; the
 /// player repairs it for trash at the base manager's panel, a base worker for free. Its state is saved.
 /// </summary>
-public sealed class Wall : Component, IHitReceiver
+public sealed class Wall : Component, IHitReceiver, IRepairable
 {
     public WallState _State;
     public float _Health = 100f, _StartHeath;
@@ -35,6 +35,12 @@ public sealed class Wall : Component, IHitReceiver
     public ReceiverKind Kind => ReceiverKind.Wall;
     public bool IsDead => _State == WallState.Destroyed;
     public void TakeHit(in Hit hit) => GetHit(hit.Value, hit.PlayerHit);
+
+    Transform IRepairable.RepairPoint => Transform;
+    float IRepairable.RepairReach => WallTemplate.Thickness / 2;
+    bool IRepairable.NeedsRepair => _State != WallState.Ready;
+    bool IRepairable._WaitRepair { get => _WaitRepair; set => _WaitRepair = value; }
+    int IRepairable._ResourceCount => _ResourceCount;
 
     protected override void Start()
     {

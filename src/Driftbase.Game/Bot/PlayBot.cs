@@ -48,10 +48,17 @@ public sealed class PlayBot : IInputSource
     readonly List<PracticeTarget> _targets = new();
     Pickup? _turretPickup;
     int _fetchFrames;
+    float _fetchClosest = float.MaxValue;
+    int _fetchStuckFrames, _sidestepLeft;
+    Key _sidestep = Key.D;
     /// <summary>The turret's pickup is walked to from this near, for at most this long each time the turret is off.</summary>
     const float TurretFetchReach = 12f;
     const int FetchGiveUpFrames = 600;
     const int BomberRetryFrames = 15;
+    /// <summary>A fetch walk that has come no nearer in this long steps aside for a while, round what stands in front.</summary>
+    const int StuckFrames = 15;
+    const int SidestepFrames = 30;
+    const float Headway = 0.2f;
     IHitReceiver? _target;
     float _aimHeight;
 
@@ -114,10 +121,17 @@ public sealed class PlayBot : IInputSource
 
     void PlayBase(Player player, InputSnapshot into)
     {
+        // The climbing offer holds the camera until it is answered: the bot declines, as a fighting player would.
+        if (EventsManager.Instance is { _OnlyUpPlayerIsOpen: true })
+        {
+            into[ClimbOffer.LaterKey] = true;
+            return;
+        }
         // A wave is fought in the bomber's body: the next skin change comes soon, and again while it is refused
         // (a knocked-out avatar keeps its skin), with frames between so each press is a new one.
         if (InWave && player._Skin != Skin.BomberMan && _nextSkin > BomberRetryFrames) _nextSkin = BomberRetryFrames;
-        if (Fight(player, into) || FetchTurret(player, into)) return;
+        // The turret close by is fetched first: it fights on beside the bot, and the boss alone would keep it busy for the rest of the wave.
+        if (FetchTurret(player, into) || Fight(player, into)) return;
         Walk(into);
         if (--_nextJump <= 0)
         {
@@ -246,9 +260,11 @@ public sealed class PlayBot : IInputSource
         if (player._PlayerTurret is not PlayerTurret { _isActive: false })
         {
             _fetchFrames = 0;
+            _fetchClosest = float.MaxValue;
             return false;
         }
-        if (player._BigBody || _fetchFrames > FetchGiveUpFrames || !InWave) return false;
+        // A turret stays with the skin that took it, so it is fetched in the bomber's body that fights the wave.
+        if (player._BigBody || _fetchFrames > FetchGiveUpFrames || !InWave || player._Skin != Skin.BomberMan) return false;
         if (!_turretPickup.IsAlive()) _turretPickup = player.Host.Find(BasePickups.TurretName)?.GetComponent<Pickup>();
         if (_turretPickup is not { _isActive: true, _Hide: false } pickup) return false;
         var to = MathEx.Flat(pickup.Transform.Position - player.Transform.Position);
@@ -256,7 +272,34 @@ public sealed class PlayBot : IInputSource
         _fetchFrames++;
         float yaw = MathEx.DeltaAngle(camera.Transform.EulerAngles.Y, MathF.Atan2(to.X, to.Z) * MathEx.Rad2Deg);
         into.MouseDelta = new Vector2(Math.Clamp(yaw * 2f, -16f, 16f), 0f);
+        if (Sidestep(to.Length(), into)) return true;
         if (MathF.Abs(yaw) < 20f) into[Key.W] = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Holds one side key, without forward, when the walk has stopped gaining ground: a terrace corner or a
+    /// wall grazed head on stops an avatar that only presses forward. Each new stop tries the other side.
+    /// </summary>
+    bool Sidestep(float distance, InputSnapshot into)
+    {
+        if (_sidestepLeft > 0)
+        {
+            _sidestepLeft--;
+            into[_sidestep] = true;
+            return true;
+        }
+        if (distance < _fetchClosest - Headway)
+        {
+            _fetchClosest = distance;
+            _fetchStuckFrames = 0;
+            return false;
+        }
+        if (++_fetchStuckFrames < StuckFrames) return false;
+        _fetchStuckFrames = 0;
+        _fetchClosest = float.MaxValue;
+        _sidestep = _sidestep == Key.D ? Key.A : Key.D;
+        _sidestepLeft = SidestepFrames;
         return true;
     }
 

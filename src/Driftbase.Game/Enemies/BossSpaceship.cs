@@ -138,6 +138,7 @@ public sealed class BossSpaceship : Component
         {
             _spawnBoss.Transform.SetParent(null);
             _spawnBoss.Active();
+            NPCManager.Instance.OrNull()?.StartWave(_spawnBoss);
         }
         _spawnBoss = null;
         SmashWalls();

@@ -10,6 +10,9 @@ namespace Driftbase.Game;
 /// <summary>The base's climbing offer: its manager, the pop-up, the climb's start at the tower's foot and the volume there.</summary>
 public static class ClimbOffer
 {
+    /// <summary>"Not now" answers a key like every button; the panel is modal, so it borrows one from play.</summary>
+    public const Key LaterKey = Key.Backspace;
+
     public static readonly Vector3 StartAt = BaseIslandTerrain.Tower + new Vector3(0, 0.05f, -2.2f);
     public const float StartReach = 1.6f;
 
@@ -35,7 +38,7 @@ public static class ClimbOffer
         EventsManager? events = null;
         Button(p, "GoButton", "Let's go", PlayerActions.KeyOf(PlayerAction.Resume), Anchor.Bottom, new Vector2(-110, -26), new Vector2(200, 64),
             Look.AccentGreen, () => events?.GoToOnlyUpPlayer());
-        Button(p, "LaterButton", "Not now", Key.None, Anchor.Bottom, new Vector2(110, -26), new Vector2(200, 64),
+        Button(p, "LaterButton", "Not now", ClimbOffer.LaterKey, Anchor.Bottom, new Vector2(110, -26), new Vector2(200, 64),
             Look.Accent, () => events?.OpenOnlyUpPlayer(false));
 
         events = Obj(host, "EventsManager").AddComponent<EventsManager>(e =>

@@ -32,5 +32,6 @@ public static class Map2Scene
         Battlefield.Build(host);
         BaseLayout.Build(host);
         ClimbOffer.Build(host);
+        NpcLayout.Build(host);
     }
 }

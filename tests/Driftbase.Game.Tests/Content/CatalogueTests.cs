@@ -10,6 +10,7 @@ public class CatalogueTests
         { "skins", SkinCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
         { "weapons", WeaponCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
         { "enemies", EnemyCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
+        { "base NPCs", NpcCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
         { "buildings", BuildingCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
         { "spawn inventory", SpawnCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
         { "dig sites", DigSiteCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },

@@ -19,6 +19,8 @@ public class EnemyInTheBaseTests
         input.Hold(Key.Enter, 2);
         Assert.True(host.StepUntil(() => host.Scenes.Active.Name == Map2Scene.Name, 200));
         Assert.True(host.StepUntil(() => game.LoadingPanels().Count == 0, 300));
+        // The avatar deals with this one alone: the base's guards would shoot it first.
+        Characters.BaseNpcs.Dismiss(host);
         var player = Player.Instance!;
         var kills = new List<Kill>();
         host.GetSystem<Kills>().Reported += k => kills.Add(k);

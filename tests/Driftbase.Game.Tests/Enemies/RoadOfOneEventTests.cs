@@ -2,6 +2,7 @@ using System.Numerics;
 using Driftbase.Game.Tests.Scenes;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Input;
+using Driftbase.Platform.Physics;
 using Driftbase.Platform.Services;
 using Driftbase.Platform.Storage;
 
@@ -22,6 +23,8 @@ public class RoadOfOneEventTests
         input.Hold(Key.Enter, 2);
         Assert.True(host.StepUntil(() => host.Scenes.Active.Name == Map2Scene.Name, 200));
         Assert.True(host.StepUntil(() => game.LoadingPanels().Count == 0, 300));
+        // The avatar deals with this one alone: the base's guards would shoot it first.
+        Characters.BaseNpcs.Dismiss(host);
         var player = Player.Instance!;
         var ads = host.GetSystem<LocalRewardedAds>();
         Assert.True(host.StepUntil(() => ads.IsReady, 100));
@@ -69,19 +72,26 @@ public class RoadOfOneEventTests
         Assert.True(host.StepUntil(() => m._Wave, 30 * 70));
         Assert.True(host.StepUntil(() => BossController.Instance is { _isActive: true }, 30 * 60));
         var boss = BossController.Instance!;
-        player.Transform.Position = boss.Transform.Position + new Vector3(0, 0, -9f);
+        // Three minutes in, the climbing offer asks for an answer and holds the camera: this player declines.
+        host.Input.Source = new ScriptedInput();
+        if (EventsManager.Instance is { } events) events.StopOnlyUpPlayerTimer();
+        EventsManager.Instance.OrNull()?.OpenOnlyUpPlayer(false);
+        var physics = host.GetSystem<PhysicsWorld>();
+        player.Transform.Position = ShootingSpot(physics, boss);
         weapons.AddWeapon(WeaponName.RifleM4);
         tresh = SaveLoadManager.Instance!._Tresh;
         host.Input.Source = new AimAndFire(player, boss.Transform, BossTemplate.BodyHeight);
         // One magazine is not enough for a boss: the rifle is taken up again every few seconds. The avatar
-        // keeps out of the tentacles' reach on the island's side of the boss: wherever the boss has walked,
-        // that is ground inside the wall ring, with nothing between the rifle and the boss.
+        // keeps out of the tentacles' reach, where the base's walls and towers leave it a clear line of fire.
         int frames = 0;
         Assert.True(host.StepUntil(() =>
         {
             if (++frames % 150 == 0) weapons.AddWeapon(WeaponName.RifleM4);
+            // The fight is the boss's and the rifle's: the wave's other enemies and strays are not let knock the
+            // shooter out before it ends.
+            if (!player._Death) player._Heath = MathF.Max(player._Heath, 50f);
             if (boss.IsAlive() && !player._Death)
-                player.Transform.Position = boss.Transform.Position + Inward(boss.Transform.Position) * 10f;
+                player.Transform.Position = ShootingSpot(physics, boss);
             return !m._Wave;
         }, 30 * 120), $"the boss has {boss.Heath} left");
         Assert.Single(kills, k => k.Victim == boss);
@@ -90,9 +100,34 @@ public class RoadOfOneEventTests
         Assert.True(m._StartTimer);
     }
 
-    static Vector3 Inward(Vector3 at)
+    const float ShootingRange = 10f;
+    const float CameraBack = 4f, CameraUp = 2.4f, EyeHeight = 1.6f;
+    static int SightBlockers => LayerMask.Of(GameLayers.Default, GameLayers.Ground, GameLayers.Building, GameLayers.Props, GameLayers.Boss);
+
+    /// <summary>
+    /// A spot out of the tentacles' reach from which both the avatar's eyes and the camera behind it see the boss's
+    /// body: in front of the boss if that is clear, else the nearest clear bearing round it. A wall or tower between
+    /// stops every bullet, so the fight would otherwise depend on where the boss happened to stand.
+    /// </summary>
+    static Vector3 ShootingSpot(PhysicsWorld physics, BossController boss)
     {
-        var flat = MathEx.Flat(-at);
-        return flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        var at = boss.Transform.Position;
+        var body = at + Vector3.UnitY * BossTemplate.BodyHeight;
+        var forward = Vector3.Normalize(MathEx.Flat(boss.Transform.Forward));
+        for (int step = 0; step <= 6; step++)
+        {
+            foreach (int sign in step == 0 || step == 6 ? [1] : new[] { 1, -1 })
+            {
+                var way = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, sign * step * MathF.PI / 6));
+                var spot = at + way * ShootingRange;
+                if (Sees(physics, spot + Vector3.UnitY * EyeHeight, body, boss)
+                    && Sees(physics, spot + way * CameraBack + Vector3.UnitY * CameraUp, body, boss)) return spot;
+            }
+        }
+        return at + forward * ShootingRange;
     }
+
+    static bool Sees(PhysicsWorld physics, Vector3 from, Vector3 to, BossController boss) =>
+        physics.Raycast(from, Vector3.Normalize(to - from), out var hit, Vector3.Distance(from, to) + 2f, SightBlockers)
+        && hit.Collider.Transform.Root == boss.Transform.Root;
 }

@@ -27,6 +27,8 @@ public class WaveTests
         Assert.Equal(ShipWaveState.StartWave, w.Ship._State);
         // The wave's own record keeps its length for the next time round.
         Assert.Equal(1, m._Waves[0]._Minuts);
+        // From here the trash is watched for the boss's reward alone: a worker paying for a repair would take its share.
+        Characters.BaseNpcs.Dismiss(w.Host);
 
         var boss = w.RunUntilBossLands();
         Assert.InRange(boss.Transform.Position.Y, -0.5f, 1.5f);

@@ -24,15 +24,20 @@ public class BombTests
 
     static Bomb Throw(FightGame g, params Vector3[] path) => BombPath.Throw(g.Host, BombTemplate.Prefab, path[0], path)!;
 
-    /// <summary>Steps until the bomb blows up, and says where it was then.</summary>
+    /// <summary>
+    /// Runs frames of one physics step each until the bomb blows up, and says where it was then. The bomb
+    /// reaches its last point in one step and blows up in the next; at the headless 30 frames a second both
+    /// steps can fall in one frame, and a frame-by-frame look would see it last one step short.
+    /// </summary>
     static Vector3 FlyOut(FightGame g, Bomb bomb)
     {
         var last = bomb.Transform.Position;
-        Assert.True(g.Host.StepUntil(() =>
+        for (int step = 0; step < 1000 && bomb.IsAlive(); step++)
         {
+            g.Host.Frame(g.Host.Time.FixedDeltaTime);
             if (bomb.IsAlive()) last = bomb.Transform.Position;
-            return !bomb.IsAlive();
-        }, 600));
+        }
+        Assert.False(bomb.IsAlive(), "the bomb never went off");
         return last;
     }
 

@@ -18,6 +18,8 @@ public sealed class FightGame : IDisposable
         Game = new MenuGame(GameEntry.BootScene, store);
         Assert.True(Host.StepUntil(() => Host.Scenes.Active.Name == MainMenuScene.Name, 10));
         Game.PlayToBase();
+        // The weapons are tried on targets of their own: the base's guards and workers would take their shots.
+        Characters.BaseNpcs.Dismiss(Host);
         Host.Step(10);
     }
 
