@@ -14,9 +14,10 @@ public enum PickUpProp
 /// <summary>
 /// A collectable placed in the world. A resource grows into view when the avatar comes near, flies into
 /// it and pays; a defence item stands in view, watches the avatar and is taken for a rewarded video,
-/// then sits out a while before it is offered again.
+/// then sits out a while before it is offered again. Respawning ones come from a pooled template, so a
+/// taken one goes back to its pool and the respawn reuses it.
 /// </summary>
-public sealed class Pickup : Component
+public sealed class Pickup : Component, IPoolable
 {
     public const float CollectDistance = 3.5f;
     public const float FlySpeed = 20f;
@@ -46,7 +47,8 @@ public sealed class Pickup : Component
     public Prefab? _spawner;
     public bool _MoveToPlayer;
 
-    Routine? _step;
+    // Follows the avatar each physics step while set; off while a taken defence item sits out.
+    bool _stepping;
     float _avatarLeftAt = float.NegativeInfinity;
     Action? _get, _hideMesh, _destroySelf;
     // The mesh grows and shrinks each time the avatar passes by: one reused animator, not a tween each time.
@@ -57,7 +59,20 @@ public sealed class Pickup : Component
         // What the pickup needs each time the avatar passes is made once, here.
         _hideMesh = HideMesh;
         if (_MeshRoot.IsAlive()) _scaler = _MeshRoot.GetComponent<ScaleAnimator>() ?? _MeshRoot.AddComponent<ScaleAnimator>();
-        _step = StartRoutine(Step());
+        Begin();
+    }
+
+    /// <summary>A respawn taken from the pool starts over as a new copy would.</summary>
+    public void OnReuse()
+    {
+        _isActive = _Hide = _MoveToPlayer = false;
+        _scaler?.Stop();
+        Begin();
+    }
+
+    void Begin()
+    {
+        _stepping = true;
         if (_NotResource)
         {
             Active(true);
@@ -76,8 +91,7 @@ public sealed class Pickup : Component
         {
             _MeshRoot.SetActive(true);
             ScaleMesh(1f, GrowSeconds, null);
-            // One routine for the pickup's life: it idles while inactive instead of being made anew.
-            _step ??= StartRoutine(Step());
+            _stepping = true;
         }
         else
         {
@@ -137,18 +151,12 @@ public sealed class Pickup : Component
         _ => null,
     };
 
-    IEnumerator<Wait> Step()
+    protected override void FixedUpdate()
     {
-        while (true)
-        {
-            if (_isActive && Player.Instance.IsAlive() && _MeshRoot.IsAlive())
-            {
-                var avatar = Player.Instance.Transform.Position;
-                if (_NotResource) FaceYaw(_MeshRoot.Transform, avatar);
-                else Collect(avatar, Player.Instance);
-            }
-            yield return Wait.FixedStep();
-        }
+        if (!_stepping || !_isActive || !Player.Instance.IsAlive() || !_MeshRoot.IsAlive()) return;
+        var avatar = Player.Instance.Transform.Position;
+        if (_NotResource) FaceYaw(_MeshRoot.Transform, avatar);
+        else Collect(avatar, Player.Instance);
     }
 
     static void FaceYaw(Transform mesh, Vector3 target)
@@ -211,7 +219,7 @@ public sealed class Pickup : Component
         if (DefenceOf(_ResourceName) is { } defence) Player.Instance.OrNull()?.Defend(defence);
         SettingManager.Instance.OrNull()?.ClickBuy();
         StopAllRoutines();
-        _step = null;
+        _stepping = false;
         StartRoutine(HideAndReturn());
     }
 

@@ -59,6 +59,7 @@ public static class BasePickups
     static Prefab Respawning(string name, PickUpProp prop, int count, Action<Transform> figure)
     {
         Prefab? template = null;
+        // Pooled: a taken one waits hidden for its respawn instead of a new one being built.
         template = new Prefab(name, root =>
         {
             var pickup = Dress(root, prop, count, figure);
@@ -66,7 +67,7 @@ public static class BasePickups
             pickup._RespawnTimer = RespawnSeconds;
             pickup._RespawnRecord = new Spawn_SO { _Name = name, _Object = template };
             pickup._spawner = Spawner.Template;
-        });
+        }) { Pooled = true };
         return template;
     }
 

@@ -15,6 +15,8 @@ public sealed class OfferPanel : Component
     public Text? _Title, _Price, _ShortText;
 
     Action<Offer>? _show;
+    // The avatar walks in and out of an offer's reach over and over: its texts are built only when a figure changes.
+    readonly AmountText _priceText = new(""), _shortText = new(" short");
 
     protected override void Awake() => _Offer?.Watch(_show = Show);
 
@@ -28,11 +30,11 @@ public sealed class OfferPanel : Component
         _Panel?.SetActive(offer.Shown);
         if (!offer.Shown) return;
         if (_Title is not null) _Title.Value = offer.Title;
-        if (_Price is not null) _Price.Value = Amount(offer.Price, offer.PaidIn);
+        if (_Price is not null) _Price.Value = _priceText.For(offer.Price, offer.PaidIn);
         _PayButton?.SetActive(offer.CanPay);
         _ShortPanel?.SetActive(!offer.CanPay);
         if (_ShortText is not null && !offer.CanPay)
-            _ShortText.Value = Amount(offer.Short, offer.PaidIn) + " short";
+            _ShortText.Value = _shortText.For(offer.Short, offer.PaidIn);
     }
 
     public static string Amount(int count, PopupType currency) =>
@@ -43,4 +45,23 @@ public sealed class OfferPanel : Component
             PopupType.Crystal => count == 1 ? "crystal" : "crystals",
             _ => "oil",
         };
+
+    /// <summary>An amount's text with a fixed ending, kept until the amount or its currency changes.</summary>
+    sealed class AmountText(string ending)
+    {
+        int _count;
+        PopupType _currency;
+        string? _text;
+
+        public string For(int count, PopupType currency)
+        {
+            if (_text is null || count != _count || currency != _currency)
+            {
+                _count = count;
+                _currency = currency;
+                _text = Amount(count, currency) + ending;
+            }
+            return _text;
+        }
+    }
 }

@@ -12,14 +12,16 @@ public sealed class MemoryStore : IKeyValueStore
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+        _values.TryGetValue(key, out var v) && v is IntCell cell ? cell.Value : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
     public void SetInt(string key, int value)
     {
-        _values[key] = value;
+        // Counters are saved on every change during play: a key's cell is kept, so writing it again allocates nothing.
+        if (_values.TryGetValue(key, out var v) && v is IntCell cell) cell.Value = value;
+        else _values[key] = new IntCell { Value = value };
         Writes++;
     }
 
@@ -33,8 +35,13 @@ public sealed class MemoryStore : IKeyValueStore
 
     public IReadOnlyList<StoreEntry> Entries() =>
         _values.OrderBy(v => v.Key, StringComparer.Ordinal)
-            .Select(v => v.Value is string text ? new StoreEntry(v.Key, 0, text) : new StoreEntry(v.Key, (int)v.Value, null))
+            .Select(v => v.Value is string text ? new StoreEntry(v.Key, 0, text) : new StoreEntry(v.Key, ((IntCell)v.Value).Value, null))
             .ToList();
 
     public void Flush() { }
+
+    sealed class IntCell
+    {
+        public int Value;
+    }
 }

@@ -170,6 +170,33 @@ public class PickupTests
         Assert.Null(f.Host.Find("Spawner"));
     }
 
+    [Fact]
+    public void A_base_nugget_taken_comes_back_from_its_pool_hidden_where_it_lay_and_pays_again()
+    {
+        using var f = new Field(PickUpProp.Oil, ahead: 40f);
+        var at = f.Start + new Vector3(0, 0, 7f);
+        var nugget = BasePickups.PlaceAgain(f.Host.CreateObject("Base").Transform, BasePickups.Tresh, at);
+        f.Host.Step(3);
+        int held = f.Save._Tresh;
+
+        f.WalkAheadUntil(() => !nugget.IsAlive());
+        f.Host.Step(30);
+        Assert.Equal(held + BasePickups.TreshPerNugget, f.Save._Tresh);
+        Assert.Equal(1, f.Host.PooledCount(BasePickups.Tresh));
+
+        f.Teleport(f.Start - new Vector3(0, 0, 20f));
+        f.Host.RunFor(BasePickups.RespawnSeconds + 1f);
+        Assert.Equal(0, f.Host.PooledCount(BasePickups.Tresh));
+        var again = f.Host.Find(BasePickups.Tresh.Name)!.GetComponent<Pickup>()!;
+        Assert.Same(nugget, again);
+        Assert.Equal((at, false, false), (again.Transform.Position, again._isActive, again._MeshRoot!.ActiveSelf));
+
+        f.Teleport(f.Start);
+        f.WalkAheadUntil(() => !again.IsAlive());
+        f.Host.Step(30);
+        Assert.Equal(held + 2 * BasePickups.TreshPerNugget, f.Save._Tresh);
+    }
+
     public enum Ending { Watched, Skipped }
 
     [Theory]
