@@ -13,7 +13,8 @@ namespace Driftbase.Bench.Scenarios;
 /// the cost of movement, its probes and aiming ray, the input mapper, the follow camera and the body.
 /// The armour vest is taken away first: its rewarded-video offer on the walk's path would stop the clock
 /// for a video at each pass and measure the ad service instead (the soak plays it). The wave controller
-/// and its portals go too: enemies spawning and fighting are the wave and siege scenarios' cost. A minute of warm-up
+/// and its portals go too, and the base's workers and guards: enemies spawning and fighting and the base's people
+/// at work are the wave and siege scenarios' cost. A minute of warm-up
 /// lets the physics library reach the contact pairs the walk's path keeps meeting.
 /// </summary>
 public sealed class AvatarScenario : FrameScenario
@@ -36,6 +37,7 @@ public sealed class AvatarScenario : FrameScenario
             foreach (var portal in waves._Portals) Component.Destroy(portal.GameObject);
             Component.Destroy(waves.GameObject);
         }
+        if (NPCManager.Instance is { } people) Component.Destroy(people.GameObject);
         host.Input.Source = new Walker();
         _gait = host.CreateObject("Gait").AddComponent<Gait>();
     }
