@@ -3,7 +3,7 @@ using Driftbase.Platform.Core;
 namespace Driftbase.Game;
 
 /// <summary>The base scene's manager: entering the base sets the game's mode, which spawns the avatar.</summary>
-public sealed class BaseManager : Component
+public sealed partial class BaseManager : Component
 {
     public static BaseManager? Instance => Singleton.Of<BaseManager>();
 

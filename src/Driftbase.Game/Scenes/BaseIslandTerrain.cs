@@ -9,7 +9,7 @@ namespace Driftbase.Game;
 /// <summary>
 /// The ground of the base island and the things on it worth walking to: a ramp and a flight of steps up
 /// to two terraces joined by a broken bridge, garden walls, a tower and a floating ledge for the jetpack
-/// and the fliers, and an oil pump. The spawn pad and the way ahead of it stay clear.
+/// and the fliers, and the oil pump. The spawn pad and the way ahead of it stay clear.
 /// </summary>
 public static class BaseIslandTerrain
 {
@@ -20,8 +20,6 @@ public static class BaseIslandTerrain
     public const float BridgeGap = 1.2f;
     public const float TowerHeight = 5f;
     public const float SkyLedgeHeight = 8f;
-    public const int OilPerFill = 5;
-    public const float PumpCooldown = 20f;
     const float GrassCap = 0.14f;
     const int RimSegments = 48;
 
@@ -213,22 +211,23 @@ public static class BaseIslandTerrain
         var pump = Solid(t, "Pump", Shape.Box, PumpBody, pumpAt + new Vector3(0, 0.7f, 0), new Vector3(0.6f, 1.4f, 0.5f)).GameObject;
         pump.AddComponent<BoxCollider>();
         Solid(t, "Hose", Shape.Cylinder, Look.Ink, pumpAt + new Vector3(0.45f, 0.9f, 0), new Vector3(0.08f, 0.7f, 0.08f), new Vector3(0, 0, 35));
-        var lamp = Solid(t, "Lamp", Shape.Sphere, Look.AccentGreen, pumpAt + new Vector3(0, 1.55f, 0), new Vector3(0.3f));
+        Solid(t, "Lamp", Shape.Sphere, Look.AccentGreen, pumpAt + new Vector3(0, 1.55f, 0), new Vector3(0.3f));
+        var gizmo = Obj(host, "PumpGizmo", t, pumpAt + new Vector3(0, 2.2f, 0)).Transform;
 
-        var zone = Obj(host, "RefillZone", t, new Vector3(0, 0.5f, 0));
+        var zone = Obj(host, "PumpZone", t, new Vector3(0, 0.5f, 0));
         zone.Layer = GameLayers.Trigger;
         zone.AddComponent<BoxCollider>(c =>
         {
             c.Size = new Vector3(2f, 1f, 2f);
             c.IsTrigger = true;
         });
-        zone.AddComponent<OilPump>(p =>
+        var row = ResourceBuildingCatalogue.All[ResourceBuilding.OilPomp];
+        zone.AddComponent<OilPomp>(p =>
         {
-            p._Oil = OilPerFill;
-            p._Cooldown = PumpCooldown;
-            p._Lamp = lamp;
-            p._ReadyColor = Look.AccentGreen;
-            p._EmptyColor = Look.Muted;
+            p._Oil = row.Payout;
+            p._Step = row.Step;
+            p._MaxValue = row.MaxValue;
+            p._GizmoPoint = gizmo;
         });
     }
 }

@@ -28,6 +28,7 @@ public static class Map2Scene
         Decor.FarIslands(host, seed: 11);
 
         Obj(host, "BaseManager").AddComponent<BaseManager>();
+        FactoryLayout.Build(host);
         Battlefield.Build(host);
     }
 }

@@ -85,27 +85,33 @@ public class BaseIslandTests
     }
 
     [Fact]
-    public void The_oil_pump_pays_once_then_fills_again_before_paying_more()
+    public void The_oil_pump_pays_each_full_bar_wherever_the_player_is_and_shows_its_panel_only_to_one_standing_by_it()
     {
         using var b = new Base();
         var pump = BaseIslandTerrain.OilPumpAt;
+        var row = ResourceBuildingCatalogue.All[ResourceBuilding.OilPomp];
         var save = SaveLoadManager.Instance!;
+        var bm = BaseManager.Instance!;
+        b.P.Transform.Position = pump + new Vector3(-5, 0.05f, -4);
+        b.Host.Step(3);
+        Assert.False(bm.OilPompShown.Value.Active);
+
+        // Away from it, a whole cycle still pays.
         int oil = save._Oil;
+        int cycle = (int)MathF.Ceiling(row.MaxValue / row.Step) + 1;
+        b.Host.RunFor(cycle * 0.02f + 0.1f);
+        Assert.Equal(oil + row.Payout, save._Oil);
 
         b.P.Transform.Position = pump + new Vector3(0, 0.05f, 0);
         b.Host.Step(5);
-        Assert.Equal(oil + BaseIslandTerrain.OilPerFill, save._Oil);
+        Assert.True(bm.OilPompShown.Value.Active);
+        Assert.Equal(row.Payout, bm.OilPompShown.Value.Payout);
+        float fill = bm.OilPompShown.Value.Fill;
+        b.Host.Step(5);
+        Assert.True(bm.OilPompShown.Value.Fill > fill);
 
-        b.P.Transform.Position = pump + new Vector3(-4, 0.05f, -3);
+        b.P.Transform.Position = pump + new Vector3(-5, 0.05f, -4);
         b.Host.Step(5);
-        b.P.Transform.Position = pump + new Vector3(0, 0.05f, 0);
-        b.Host.Step(5);
-        Assert.Equal(oil + BaseIslandTerrain.OilPerFill, save._Oil);
-
-        b.P.Transform.Position = pump + new Vector3(-4, 0.05f, -3);
-        b.Host.RunFor(BaseIslandTerrain.PumpCooldown);
-        b.P.Transform.Position = pump + new Vector3(0, 0.05f, 0);
-        b.Host.Step(5);
-        Assert.Equal(oil + 2 * BaseIslandTerrain.OilPerFill, save._Oil);
+        Assert.False(bm.OilPompShown.Value.Active);
     }
 }
