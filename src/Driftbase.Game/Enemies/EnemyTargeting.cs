@@ -8,10 +8,13 @@ namespace Driftbase.Game;
 public sealed partial class EnemyController
 {
     readonly List<Collider> _seen = new(32);
+    readonly NearestFirst _nearest = new();
 
     /// <summary>
-    /// Every <see cref="_DetectRate"/> seconds, the first thing near enough, in the order the overlap returns
-    /// them, that is a base NPC, an active sandbox character, the player, a standing wall or a standing house.
+    /// Every <see cref="_DetectRate"/> seconds, the nearest thing in reach that is a base NPC, an active
+    /// sandbox character, the player, a standing wall or a standing house. Nearest first, not the overlap's
+    /// own order: that is the order things were made in, so the base's walls would always come before the
+    /// avatar spawned among them.
     /// </summary>
     public void DetectTarget()
     {
@@ -19,6 +22,8 @@ public sealed partial class EnemyController
         if (_DetectRate > 0f) return;
         _DetectRate = _StartDetectRate;
         int count = Physics.OverlapSphere(Transform.Position, _DetectRadius, _seen, _DetectLayer, includeTriggers: false);
+        _nearest.From = Transform.Position;
+        _seen.Sort(_nearest);
         for (int i = 0; i < count; i++)
             if (TryTarget(_seen[i].GameObject))
             {
@@ -65,4 +70,12 @@ public sealed partial class EnemyController
 
     static IHitReceiver? Standing(GameObject struck, ReceiverKind kind) =>
         Damage.Find(struck, kind, Reach.OwnOrParents) is { IsDead: false } r ? r : null;
+
+    sealed class NearestFirst : IComparer<Collider>
+    {
+        public Vector3 From;
+
+        public int Compare(Collider? a, Collider? b) =>
+            Vector3.DistanceSquared(From, a!.Transform.Position).CompareTo(Vector3.DistanceSquared(From, b!.Transform.Position));
+    }
 }

@@ -10,7 +10,7 @@ public enum PlayerAction
     ChangeSkin, SwitchMode, Pause, MainMenu, BackToBase, Resume,
     Settings, Sound, Vibration, Quality, InvertMouseY, TouchControls, HideHud,
     PreviousSkin, NextSkin, Play, FreeTicket, SkipVideo,
-    TakeTask, BuildByVideo, CarryBlock, FactoryOrder, TakeNowTicket, TakeNowVideo, FactoryClose, TreshPlus, TreshMinus, SellTresh,
+    BaseUse, BaseVideo, TrashMore, TrashLess, CarryBlock, TakeNowTicket, FactoryClose,
 }
 
 /// <summary>
@@ -71,16 +71,13 @@ public static class PlayerActions
         new(PlayerAction.Play, "main menu: play", [Key.Enter], Pad: GamepadButton.West),
         new(PlayerAction.FreeTicket, "main menu: free ticket", [Key.T]),
         new(PlayerAction.SkipVideo, "skip a video", [Key.Escape], Pad: GamepadButton.Start),
-        new(PlayerAction.TakeTask, "house plot: take the construction task", [Key.P]),
-        new(PlayerAction.BuildByVideo, "house plot: build the house for a video", [Key.I]),
-        new(PlayerAction.CarryBlock, "house plot: pick up / drop a block", [Key.G]),
-        new(PlayerAction.FactoryOrder, "factory: order / take the materials", [Key.K]),
-        new(PlayerAction.TakeNowTicket, "factory: take the order now for a ticket", [Key.J]),
-        new(PlayerAction.TakeNowVideo, "factory: take the order now for a video", [Key.U]),
+        new(PlayerAction.BaseUse, "base panels: repair, buy, unlock, take tickets, sell trash, take a plot's task, order and take materials", [Key.G], Pad: GamepadButton.North),
+        new(PlayerAction.BaseVideo, "base panels: a turret, a house or an order for a video", [Key.V]),
+        new(PlayerAction.TrashMore, "trash machine: more trash", [Key.K]),
+        new(PlayerAction.TrashLess, "trash machine: less trash", [Key.J]),
+        new(PlayerAction.CarryBlock, "house plot: pick up / drop a block", [Key.P]),
+        new(PlayerAction.TakeNowTicket, "factory: take the order now for a ticket", [Key.I]),
         new(PlayerAction.FactoryClose, "factory: close the delivery note", [Key.L]),
-        new(PlayerAction.TreshPlus, "trash machine: one more trash", [Key.X]),
-        new(PlayerAction.TreshMinus, "trash machine: one less trash", [Key.Z]),
-        new(PlayerAction.SellTresh, "trash machine: sell", [Key.V]),
     ];
 
     static readonly ActionBinding[] ByAction = Index();

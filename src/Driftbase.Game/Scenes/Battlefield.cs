@@ -143,7 +143,7 @@ public static class Battlefield
     }
 
     /// <summary>The island's walkable top: a flat fan of triangles, so its rim is round.</summary>
-    static void Disc(Transform island, float radius)
+    public static void Disc(Transform island, float radius)
     {
         const int segments = 32;
         var ground = Obj(island.GameObject.Host, "Ground", island);
@@ -158,7 +158,7 @@ public static class Battlefield
         ground.AddComponent<MeshCollider>(m => m.Triangles = corners);
     }
 
-    static void Bridge(GameHost host, Vector3 from, Vector3 to, float yaw)
+    public static void Bridge(GameHost host, Vector3 from, Vector3 to, float yaw)
     {
         float length = Vector3.Distance(from, to);
         var deck = Obj(host, "Bridge", null, (from + to) / 2 + new Vector3(0, -0.15f, 0));

@@ -27,8 +27,8 @@ public static class Map2Scene
         Decor.Clouds(host, 9, 60f, -22f, seed: 7);
         Decor.FarIslands(host, seed: 11);
 
-        Obj(host, "BaseManager").AddComponent<BaseManager>();
-        FactoryLayout.Build(host);
         Battlefield.Build(host);
+        BaseLayout.Build(host);
+        FactoryLayout.Build(host);
     }
 }

@@ -7,60 +7,70 @@ namespace Driftbase.Game.Tests.Base;
 
 public class FactoryJourneyTests
 {
-    /// <summary>Walks with a key, a few frames at a time, until the condition holds.</summary>
-    static void WalkUntil(PlayedGame g, Key key, Func<bool> condition, int maxFrames = 2400)
+    /// <summary>Walks with W A S D toward a point, a few frames at a time, until it is there; then the condition must hold.</summary>
+    static void WalkTo(PlayedGame g, Vector3 target, Func<bool> condition, int maxFrames = 2400)
     {
-        for (int f = 0; f < maxFrames && !condition(); f += 6)
+        for (int f = 0; f < maxFrames; f += 8)
         {
-            g.Keys.Hold(key, 5);
-            g.Host.Step(6);
+            var d = MathEx.Flat(target - g.P.Transform.Position);
+            if (d.Length() < 0.5f) break;
+            if (d.X > 0.3f) g.Keys.Hold(Key.D, 7);
+            if (d.X < -0.3f) g.Keys.Hold(Key.A, 7);
+            if (d.Z > 0.3f) g.Keys.Hold(Key.W, 7);
+            if (d.Z < -0.3f) g.Keys.Hold(Key.S, 7);
+            g.Host.Step(8);
         }
-        Assert.True(condition(), $"walking with {key} never got there; the avatar is at {g.P.Transform.Position}");
         g.Host.Step(10);
+        Assert.True(condition(), $"the avatar is at {g.P.Transform.Position}, heading for {target}");
     }
 
     [Fact]
-    public void From_the_menu_a_player_walks_to_the_plot_takes_its_task_orders_at_the_factory_by_key_and_the_truck_brings_the_blocks()
+    public void From_the_menu_a_player_walks_to_a_plot_takes_its_task_orders_at_the_factory_by_key_and_the_truck_brings_the_blocks()
     {
         using var g = new PlayedGame();
         var save = SaveLoadManager.Instance!;
         var bm = BaseManager.Instance!;
         var factory = bm.FactoryConstruction!;
-        var plot = bm._ConstructionManagers[0];
-        int price = plot._constructionInfos.Sum(i => i._Count);
-        Assert.True(save._Tresh >= price, "a new game's trash pays for the first house");
-        int tresh = save._Tresh;
+        var plot = bm._ConstructionManagers[1];
+        var parts = new List<BasePart>();
+        g.Host.FindObjectsOfType(parts);
+        var village = parts.Single(p => p._PartName == BasePartName.VillagePart_1);
+        // The village opened (its own unlocking, which puts the avatar just inside); from here on only keys.
+        village.Unlock();
+        g.Host.Step(10);
 
-        // South over the bridge into the yard, then east onto the plot.
-        var plotAt = FactoryLayout.YardCenter + FactoryLayout.PlotAt;
-        WalkUntil(g, Key.S, () => g.P.Transform.Position.Z <= plotAt.Z - 1f);
-        WalkUntil(g, Key.D, () => bm.NeedsShown.Value == plot);
-        Assert.True(g.Host.Find("TakeTaskButton")!.ActiveInHierarchy);
-        g.Tap(PlayerActions.KeyOf(PlayerAction.TakeTask));
+        int price = plot._constructionInfos.Sum(i => i._Count);
+        int tresh = save._Tresh;
+        Assert.True(tresh >= price, "a new game's trash pays for the first house");
+        var onPlot = plot.Transform.TransformPoint(new Vector3(0, 0, -2.5f));
+        WalkTo(g, onPlot, () => bm.NeedsShown.Value == plot);
+        Assert.True(g.Host.Find("PlotTakeTaskButton")!.ActiveInHierarchy);
+        g.Tap(PlayerActions.KeyOf(PlayerAction.BaseUse));
         Assert.True(plot._TakeTask);
         Assert.Equal(FactoryStage.OrderPending, factory.Stage.Value);
 
-        // West to the factory's door: its panel opens with the order, priced and payable.
-        WalkUntil(g, Key.A, () => factory.Shown.Value);
-        Assert.True(g.Host.Find("OrderButton")!.ActiveInHierarchy);
+        // Round the factory's corner to its door: its panel opens with the order, priced and payable.
+        var inside = factory.Transform.Parent!.Parent!.Parent!;
+        WalkTo(g, inside.TransformPoint(new Vector3(3.5f, 0, 0.4f)), () => !factory.Shown.Value);
+        WalkTo(g, factory.Transform.Position, () => factory.Shown.Value);
+        Assert.True(g.Host.Find("FactoryOrderButton")!.ActiveInHierarchy);
         Assert.True(factory.Affordable.Value);
         Assert.Equal(": " + price, factory.TreshCountText.Value);
-        g.Tap(PlayerActions.KeyOf(PlayerAction.FactoryOrder), after: 0);
+        g.Tap(PlayerActions.KeyOf(PlayerAction.BaseUse), after: 0);
         Assert.True(factory.isProduction);
         Assert.Equal(tresh, save._Tresh);
 
-        // A unit a hundred and two frames; the take key then pays and loads the truck.
+        // A unit a hundred and two frames; the same key then pays and loads the truck.
         Assert.True(g.Host.StepUntil(() => factory._isComplited, price * 102 + 20));
-        Assert.True(g.Host.Find("TakeButton")!.ActiveInHierarchy);
-        g.Tap(PlayerActions.KeyOf(PlayerAction.FactoryOrder));
+        Assert.True(g.Host.Find("FactoryTakeButton")!.ActiveInHierarchy);
+        g.Tap(PlayerActions.KeyOf(PlayerAction.BaseUse));
         Assert.Equal(tresh - price, save._Tresh);
         Assert.True(factory.FinalShown.Value);
         var truck = factory.ConstructionTrack!;
         Assert.True(truck.Driving);
 
         Assert.True(g.Host.StepUntil(() => !truck.Driving, 1200));
-        int shown = plot.LooseBlocksShown;
-        Assert.Equal(PlotTemplate.SmallHouse.Length, shown);
+        Assert.Equal(PlotTemplate.SmallHouse.Length, plot.LooseBlocksShown);
         Assert.Null(bm.TaskShown.Value);
         Assert.True(truck._Empty);
     }

@@ -14,6 +14,11 @@ public sealed class WorksYard : IDisposable
     {
         Game = new MenuGame(Map2Scene.Name, store ?? new MemoryStore());
         Host.Step(5);
+        // The works stand in the two closed parts of the base: open them (a restart finds them open).
+        var parts = new List<BasePart>();
+        Host.FindObjectsOfType(parts);
+        foreach (var part in parts) part.Unlock();
+        Host.Step(5);
     }
 
     public GameHost Host => Game.Host;

@@ -10,6 +10,7 @@ public class CatalogueTests
         { "skins", SkinCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
         { "weapons", WeaponCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
         { "enemies", EnemyCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
+        { "buildings", BuildingCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
         { "construction materials", ConstructionCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
         { "resource buildings", ResourceBuildingCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
     };

@@ -51,17 +51,20 @@ public class EnemyControllerTests
     }
 
     [Fact]
-    public void The_search_takes_the_first_collider_in_overlap_order_and_on_one_object_an_npc_before_a_wall()
+    public void The_search_takes_the_nearest_target_not_the_one_made_first()
     {
         using var g = new EnemyGame();
         var at = g.P.Transform.Position;
-        // The avatar's colliders were made first, so they come first in the overlap.
+        // The avatar's colliders were made first; the wall nearer to the second enemy is made after them.
         var wall = FakeReceiver.Place(g.Host, ReceiverKind.Wall, at + new Vector3(3, 0, 0));
         var enemy = g.Spawn(EnemyName.RedMonster, at + new Vector3(0, 0, 5));
         Assert.True(g.Host.StepUntil(() => enemy._Target is not null, 45));
         Assert.Same(g.P.Transform, enemy._Target);
         Assert.Null(enemy._Wall);
 
+        var byTheWall = g.Spawn(EnemyName.RedMonster, at + new Vector3(4.5f, 0, 1.5f));
+        Assert.True(g.Host.StepUntil(() => byTheWall._Target is not null, 45));
+        Assert.Same(wall, byTheWall._Wall);
     }
 
     [Fact]

@@ -39,7 +39,9 @@ public class RoadOfOneEventTests
         Assert.Equal(weapons.IndexOf(WeaponName.RifleM4), weapons._CurrentID);
 
         var m = EnemyManager.Instance!;
-        var enemy = host.Spawn(EnemyTemplates.Of(EnemyName.RedMonster), player.Transform.Position + player.Transform.Forward * 8f,
+        // Toward the middle of the base: where the avatar faces after its walk, the wall ring stands.
+        var inward = Vector3.Normalize(MathEx.Flat(-player.Transform.Position));
+        var enemy = host.Spawn(EnemyTemplates.Of(EnemyName.RedMonster), player.Transform.Position + inward * 8f,
             MathEx.Euler(0, 180, 0)).GetComponent<EnemyController>()!;
         host.Step();
         Assert.Contains(enemy, m._SpawnEnemys);

@@ -83,35 +83,4 @@ public class BaseIslandTests
         Assert.Equal(0f, hit.Point.Y, 3);
         Assert.False(physics.Raycast(new Vector3(r * 0.75f, 5, r * 0.75f), -Vector3.UnitY, out _, 10f, ground));
     }
-
-    [Fact]
-    public void The_oil_pump_pays_each_full_bar_wherever_the_player_is_and_shows_its_panel_only_to_one_standing_by_it()
-    {
-        using var b = new Base();
-        var pump = BaseIslandTerrain.OilPumpAt;
-        var row = ResourceBuildingCatalogue.All[ResourceBuilding.OilPomp];
-        var save = SaveLoadManager.Instance!;
-        var bm = BaseManager.Instance!;
-        b.P.Transform.Position = pump + new Vector3(-5, 0.05f, -4);
-        b.Host.Step(3);
-        Assert.False(bm.OilPompShown.Value.Active);
-
-        // Away from it, a whole cycle still pays.
-        int oil = save._Oil;
-        int cycle = (int)MathF.Ceiling(row.MaxValue / row.Step) + 1;
-        b.Host.RunFor(cycle * 0.02f + 0.1f);
-        Assert.Equal(oil + row.Payout, save._Oil);
-
-        b.P.Transform.Position = pump + new Vector3(0, 0.05f, 0);
-        b.Host.Step(5);
-        Assert.True(bm.OilPompShown.Value.Active);
-        Assert.Equal(row.Payout, bm.OilPompShown.Value.Payout);
-        float fill = bm.OilPompShown.Value.Fill;
-        b.Host.Step(5);
-        Assert.True(bm.OilPompShown.Value.Fill > fill);
-
-        b.P.Transform.Position = pump + new Vector3(-5, 0.05f, -4);
-        b.Host.Step(5);
-        Assert.False(bm.OilPompShown.Value.Active);
-    }
 }

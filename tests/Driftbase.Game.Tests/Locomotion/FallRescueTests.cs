@@ -14,9 +14,8 @@ public class FallRescueTests
         game.Host.Step(10);
         var player = GameManager.Instance!._CurrentPlayer!;
         var spawn = player._RespawnPoint!.Position;
-        // Off the rim between the bridges: behind the spawn one goes to the works yard, the others to the boss islands.
-        float off = (Map2Scene.IslandRadius + 5f) * 0.7f;
-        player.Transform.Position = new Vector3(-off, 2f, -off);
+        // Behind the spawn: the bridges to the boss islands go out the other three ways.
+        player.Transform.Position = new Vector3(0f, 2f, -(Map2Scene.IslandRadius + 5f));
 
         Assert.True(game.Host.StepUntil(() => player.Transform.Position.Y < -10f, 300));
         game.Host.RunFor(5f);

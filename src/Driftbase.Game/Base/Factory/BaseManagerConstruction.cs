@@ -22,8 +22,6 @@ public sealed partial class BaseManager
 
     Action? _buildHouse;
 
-    protected override void Start() => HouseConstructionTaskActivate(false);
-
     public void HouseConstructionActive(ConstructionInfo[]? infos, ConstructionManager? plot)
     {
         _CurrentConstructionManager = plot;

@@ -22,9 +22,10 @@ public static class FactoryTemplate
     static readonly Color Roof = Color.Hex(0x4A5568);
     static readonly Color Door = Color.Hex(0x2B2233);
 
-    public static FactoryConstruction Build(GameHost host, Transform parent, Vector3 at, Transform canvas)
+    public static FactoryConstruction Build(GameHost host, Transform parent, Vector3 at, float yaw, Transform canvas)
     {
         var root = Obj(host, "Factory", parent, at);
+        root.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         var t = root.Transform;
         var body = Solid(t, "Hall", Shape.Box, Brick, new Vector3(0, Size.Y / 2, 0), Size).GameObject;
         body.Layer = GameLayers.Building;
@@ -91,19 +92,19 @@ public static class FactoryTemplate
         Icon(notTresh.Transform, "Tresh", Icons.Tresh, Anchor.Left, new Vector2(150, 0), 28, Look.Tresh);
         Label(notTresh.Transform, "Missing", "Missing", Anchor.Left, new Vector2(0, 0), new Vector2(150, 36), 22, Look.Health, TextAlign.Left);
         var missing = Label(notTresh.Transform, "NotTreshCount", ": 0", Anchor.Left, new Vector2(184, 0), new Vector2(200, 36), 22, Look.Health, TextAlign.Left);
-        var orderButton = Button(o, "OrderButton", "ORDER", PlayerActions.KeyOf(PlayerAction.FactoryOrder), Anchor.Bottom,
+        var orderButton = Button(o, "FactoryOrderButton", "ORDER", PlayerActions.KeyOf(PlayerAction.BaseUse), Anchor.Bottom,
             new Vector2(0, -50), new Vector2(220, 56), Look.AccentGreen, factory.OrderClick);
 
         var production = Fill(m, "ProductionPanel");
         var p = production.Transform;
         var content = Rect(p, "ProductionContent", Anchor.Top, new Vector2(0, 60), new Vector2(Width - 40, 6 * RowHeight));
-        var take = Button(p, "TakeButton", "TAKE", PlayerActions.KeyOf(PlayerAction.FactoryOrder), Anchor.Bottom,
+        var take = Button(p, "FactoryTakeButton", "TAKE", PlayerActions.KeyOf(PlayerAction.BaseUse), Anchor.Bottom,
             new Vector2(0, -50), new Vector2(200, 56), Look.AccentGreen, factory.Take);
         var ticket = Button(p, "TakeTicketButton", "NOW", PlayerActions.KeyOf(PlayerAction.TakeNowTicket), Anchor.Bottom,
             new Vector2(-100, -50), new Vector2(180, 56), Look.Ticket, factory.TakeNowTicket);
         Icon(ticket.Transform, "Ticket", Icons.Ticket, Anchor.Left, new Vector2(14, 0), 28, Look.Ink);
         Label(ticket.Transform, "Price", "1", Anchor.Right, new Vector2(-14, 0), new Vector2(30, 40), 22, Look.Ink);
-        var video = Button(p, "TakeNowButton", "NOW", PlayerActions.KeyOf(PlayerAction.TakeNowVideo), Anchor.Bottom,
+        var video = Button(p, "TakeNowButton", "NOW", PlayerActions.KeyOf(PlayerAction.BaseVideo), Anchor.Bottom,
             new Vector2(100, -50), new Vector2(180, 56), Look.AccentBlue, factory.TakeNowAd);
         VideoIcon(video.Transform, "Video", Anchor.Left, new Vector2(14, 0), 28, Look.Ink);
 
@@ -127,7 +128,7 @@ public static class FactoryTemplate
         var final = Fill(r, "FinalPanel");
         Label(final.Transform, "Text", "Materials paid and loaded.\nThe truck takes them to the plot.", Anchor.Center, new Vector2(0, -30),
             new Vector2(Width - 40, 100), 22, Look.Paper);
-        Button(final.Transform, "CloseButton", "OK", PlayerActions.KeyOf(PlayerAction.FactoryClose), Anchor.Bottom,
+        Button(final.Transform, "FactoryCloseButton", "OK", PlayerActions.KeyOf(PlayerAction.FactoryClose), Anchor.Bottom,
             new Vector2(0, -50), new Vector2(160, 56), Look.Paper, factory.HideFinalPanel);
 
         holder.AddComponent<FactoryPanel>(f =>

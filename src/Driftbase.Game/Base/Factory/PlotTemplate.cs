@@ -164,14 +164,14 @@ public static class PlotTemplate
         var needs = Panel(h, "HouseConstructionPanel", Anchor.Left, new Vector2(20, 30), new Vector2(330, 330), Look.PanelBack, 18);
         Label(needs.Transform, "Title", "HOUSE PLOT NEEDS", Anchor.Top, new Vector2(0, 10), new Vector2(330, 36), 24, Look.Accent);
         var (needRows, needTexts) = Rows(needs.Transform, 52);
-        Button(needs.Transform, "TakeTaskButton", "TAKE TASK", PlayerActions.KeyOf(PlayerAction.TakeTask), Anchor.Bottom,
+        Button(needs.Transform, "PlotTakeTaskButton", "TAKE TASK", PlayerActions.KeyOf(PlayerAction.BaseUse), Anchor.Bottom,
             new Vector2(0, -16), new Vector2(220, 52), Look.AccentGreen, () => bm.HouseConstructionTaskActivate(true));
 
         var task = Panel(h, "HouseConstructionTaskPanel", Anchor.Top, new Vector2(0, 90), new Vector2(300, 230), Look.PanelBack, 16);
         Label(task.Transform, "Title", "TASK: ORDER AT THE FACTORY", Anchor.Top, new Vector2(0, 8), new Vector2(300, 30), 18, Look.Accent);
         var (taskRows, taskTexts) = Rows(task.Transform, 40);
 
-        var rewarded = Button(h, "HouseBuildRewarded", "BUILD NOW", PlayerActions.KeyOf(PlayerAction.BuildByVideo), Anchor.BottomRight,
+        var rewarded = Button(h, "HouseBuildRewarded", "BUILD NOW", PlayerActions.KeyOf(PlayerAction.BaseVideo), Anchor.BottomRight,
             new Vector2(-20, -110), new Vector2(230, 56), Look.AccentBlue, bm.HouseBuildRewarded, 24);
         VideoIcon(rewarded.Transform, "Video", Anchor.Left, new Vector2(12, 0), 26, Look.Ink);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Physics;
 
@@ -17,6 +18,8 @@ public sealed class OilPomp : Component
 
     protected override void Awake() => Singleton.Claim(this);
 
+    Vector3 PanelPoint => _GizmoPoint.IsAlive() ? _GizmoPoint.Position : Transform.Position;
+
     protected override void FixedUpdate()
     {
         var bm = BaseManager.Instance.OrNull();
@@ -27,7 +30,7 @@ public sealed class OilPomp : Component
             else GameManager.Instance.OrNull()?.Oil(_Oil, false);
         }
         else _CurrentValue += _Step;
-        if (_isEnter) bm?.OilPompView(true, _CurrentValue, _MaxValue, _Oil, _GizmoPoint);
+        if (_isEnter) bm?.OilPompView(true, _CurrentValue, _MaxValue, _Oil, PanelPoint);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -39,6 +42,6 @@ public sealed class OilPomp : Component
     {
         if (Avatar.BodyOf(other) is null) return;
         _isEnter = false;
-        BaseManager.Instance.OrNull()?.OilPompView(false, 0, 0, 0, _GizmoPoint);
+        BaseManager.Instance.OrNull()?.OilPompView(false, 0, 0, 0, PanelPoint);
     }
 }

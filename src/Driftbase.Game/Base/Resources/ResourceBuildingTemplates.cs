@@ -68,78 +68,68 @@ public static class ResourceBuildingTemplates
         return root;
     }
 
-    // ---- panels --------------------------------------------------------------------------------
+    static readonly Color Barrel = Color.Hex(0xD9452B);
+    static readonly Color BarrelBand = Color.Hex(0xF2C230);
+    static readonly Color PumpBody = Color.Hex(0x4A5568);
 
-    public static void Panels(Transform canvas, BaseManager bm, UI_Manager? ui)
+    /// <summary>The big oil pump: a dark pad to stand on, the pump and a barrel behind it (toward -z).</summary>
+    public static OilPomp OilPomp(GameHost host, Transform parent, Vector3 at)
     {
-        var pump = Gauge(canvas, "OilPompPanel", Icons.Oil, Look.Oil, Anchor.TopLeft, Vector2.Zero, "OIL PUMP");
-        pump.Holder.AddComponent<GaugePanel>(g =>
+        var row = ResourceBuildingCatalogue.All[ResourceBuilding.OilPomp];
+        var root = Obj(host, "OilPomp", parent, at);
+        var t = root.Transform;
+        Solid(t, "Pad", Shape.Cylinder, Look.Oil, new Vector3(0, 0.03f, 0), new Vector3(2.4f, 0.06f, 2.4f)).CastShadow = false;
+        Solid(t, "PadRing", Shape.Cylinder, BarrelBand, new Vector3(0, 0.02f, 0), new Vector3(2.7f, 0.04f, 2.7f)).CastShadow = false;
+        var barrelAt = new Vector3(1.2f, 0, -1.7f);
+        var barrel = Solid(t, "Barrel", Shape.Cylinder, Barrel, barrelAt + new Vector3(0, 0.55f, 0), new Vector3(0.8f, 1.1f, 0.8f)).GameObject;
+        barrel.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.7f, 1f, 0.7f));
+        Solid(t, "BarrelBand", Shape.Cylinder, BarrelBand, barrelAt + new Vector3(0, 0.75f, 0), new Vector3(0.84f, 0.1f, 0.84f));
+        Solid(t, "BarrelBand", Shape.Cylinder, BarrelBand, barrelAt + new Vector3(0, 0.35f, 0), new Vector3(0.84f, 0.1f, 0.84f));
+        var pumpAt = new Vector3(-1f, 0, -1.7f);
+        var pump = Solid(t, "Pump", Shape.Box, PumpBody, pumpAt + new Vector3(0, 0.7f, 0), new Vector3(0.6f, 1.4f, 0.5f)).GameObject;
+        pump.AddComponent<BoxCollider>();
+        Solid(t, "Hose", Shape.Cylinder, Look.Ink, pumpAt + new Vector3(0.45f, 0.9f, 0.3f), new Vector3(0.08f, 0.7f, 0.08f), new Vector3(35, 0, 0));
+        Solid(t, "Lamp", Shape.Sphere, Look.AccentGreen, pumpAt + new Vector3(0, 1.55f, 0), new Vector3(0.3f));
+        var gizmo = Obj(host, "PumpGizmo", t, new Vector3(0, 2.4f, 0)).Transform;
+        Obj(host, "Title", t).AddComponent<WorldLabel>(l =>
         {
-            g._Gauge = bm.OilPompShown;
-            g._Paid = bm.OilPompPaid;
-            g._Point = () => bm.OilPompPoint;
-            g._Offset = new Vector2(-110, -90);
-            g._Panel = pump.Panel;
-            g._Bar = pump.Bar;
-            g._CountTxt = pump.Count;
+            l.Offset = new Vector3(0, 2.1f, -1.7f);
+            l.Text = row.Name;
+            l.Color = Look.Paper;
+            l.FontSize = 20f;
         });
-        if (ui is not null)
+
+        var zone = Obj(host, "PumpZone", t, new Vector3(0, 0.5f, 0));
+        zone.Layer = GameLayers.Trigger;
+        zone.AddComponent<BoxCollider>(c =>
         {
-            var mining = Gauge(canvas, "MiningFarmPanel", Icons.Ticket, Look.Ticket, Anchor.Top, new Vector2(0, 90), "MINING FARM");
-            mining.Holder.AddComponent<GaugePanel>(g =>
-            {
-                g._Gauge = ui.MiningShown;
-                g._Paid = ui.MiningPaid;
-                g._Panel = mining.Panel;
-                g._Bar = mining.Bar;
-                g._CountTxt = mining.Count;
-            });
-        }
-        TreshPanel(canvas, bm);
+            c.Size = new Vector3(2f, 1f, 2f);
+            c.IsTrigger = true;
+        });
+        return zone.AddComponent<OilPomp>(p =>
+        {
+            p._Oil = row.Payout;
+            p._Step = row.Step;
+            p._MaxValue = row.MaxValue;
+            p._GizmoPoint = gizmo;
+        });
     }
 
-    static (GameObject Holder, GameObject Panel, Image Bar, Text Count) Gauge(Transform canvas, string name, string icon, Color tint,
-        Anchor anchor, Vector2 at, string title)
+    // ---- the mining farm's read-out -------------------------------------------------------------
+
+    public static void MiningPanel(Transform canvas)
     {
-        var holder = Fill(canvas, name + "Holder").GameObject;
-        var panel = Panel(holder.Transform, name, anchor, at, new Vector2(220, 86), Look.PanelBack, 16);
-        Label(panel.Transform, "Title", title, Anchor.Top, new Vector2(0, 6), new Vector2(220, 26), 18, Look.Paper);
-        Icon(panel.Transform, "Icon", icon, Anchor.Left, new Vector2(12, 14), 28, tint == Look.Oil ? Look.Paper : tint);
+        var holder = Fill(canvas, "MiningFarmPanelHolder").GameObject;
+        var panel = Panel(holder.Transform, "MiningFarmPanel", Anchor.Top, new Vector2(0, 90), new Vector2(220, 86), Look.PanelBack, 16);
+        Label(panel.Transform, "Title", "MINING FARM", Anchor.Top, new Vector2(0, 6), new Vector2(220, 26), 18, Look.Paper);
+        Icon(panel.Transform, "Icon", Icons.Ticket, Anchor.Left, new Vector2(12, 14), 28, Look.Ticket);
         var bar = Bar(panel.Transform, "Bar", Anchor.Left, new Vector2(48, 14), new Vector2(100, 16), Look.AccentGreen);
         var count = Label(panel.Transform, "Count", "+0", Anchor.Right, new Vector2(-10, 14), new Vector2(60, 30), 22, Look.Accent);
-        return (holder, panel.GameObject, bar, count);
-    }
-
-    static void TreshPanel(Transform canvas, BaseManager bm)
-    {
-        var holder = Fill(canvas, "TreshMachine").GameObject;
-        var panel = Panel(holder.Transform, "TreshMachinePanel", Anchor.Right, new Vector2(-20, 30), new Vector2(380, 280), Look.PanelBack, 18);
-        var p = panel.Transform;
-        Label(p, "Title", "TRASH MACHINE", Anchor.Top, new Vector2(0, 10), new Vector2(380, 36), 26, Look.Accent);
-        var non = Fill(p, "TreshNonPanel");
-        Label(non.Transform, "Text", "You have no trash to sell.", Anchor.Center, Vector2.Zero, new Vector2(340, 40), 22, Look.Health);
-        var yes = Fill(p, "TreshYesPanel");
-        var y = yes.Transform;
-        Label(y, "Rate", "5 trash = 1 ticket", Anchor.Top, new Vector2(0, 50), new Vector2(340, 28), 18, Look.Muted);
-        Icon(y, "Tresh", Icons.Tresh, Anchor.Center, new Vector2(-110, -20), 32, Look.Tresh);
-        var tresh = Label(y, "TreshCount", "0", Anchor.Center, new Vector2(-60, -20), new Vector2(70, 40), 28, Look.Paper);
-        Icon(y, "Ticket", Icons.Ticket, Anchor.Center, new Vector2(50, -20), 32, Look.Ticket);
-        var tickets = Label(y, "TicketCount", "0", Anchor.Center, new Vector2(100, -20), new Vector2(70, 40), 28, Look.Paper);
-        Button(y, "MinusButton", "-", PlayerActions.KeyOf(PlayerAction.TreshMinus), Anchor.Bottom, new Vector2(-120, -20), new Vector2(80, 56),
-            Look.Paper, bm.TresMinus, 34);
-        Button(y, "PlusButton", "+", PlayerActions.KeyOf(PlayerAction.TreshPlus), Anchor.Bottom, new Vector2(-30, -20), new Vector2(80, 56),
-            Look.Paper, bm.TreshPlus, 34);
-        var sell = Button(y, "SellButton", "SELL", PlayerActions.KeyOf(PlayerAction.SellTresh), Anchor.Bottom, new Vector2(95, -20),
-            new Vector2(130, 56), Look.AccentGreen, bm.SellTresh);
-        holder.AddComponent<TreshMachinePanel>(m =>
+        holder.AddComponent<MiningFarmPanel>(g =>
         {
-            m._Manager = bm;
-            m._TreshMachinePanel = panel.GameObject;
-            m._TreshNonPanel = non.GameObject;
-            m._TreshYesPanel = yes.GameObject;
-            m._TreshCountTxt = tresh;
-            m._TicketCountTxt = tickets;
-            m._SellButton = sell.GameObject;
+            g._Panel = panel.GameObject;
+            g._Bar = bar;
+            g._CountTxt = count;
         });
     }
 }
