@@ -14,8 +14,8 @@ public sealed class BlockCarry : Component
     public Vector3 _HoldOffset = new(0, 1.1f, 1.5f);
     /// <summary>How much of the way to the hold point the block covers each physics step.</summary>
     public float _Follow = 0.5f;
-    /// <summary>How near above an outline of its kind the held block must come to settle into it.</summary>
-    public float _SettleReach = 0.8f;
+    /// <summary>How near an outline of its kind the carrier must come for the block to settle into it.</summary>
+    public float _SettleReach = 2f;
 
     public static BlockCarry? Instance => Singleton.Of<BlockCarry>();
 
@@ -59,14 +59,14 @@ public sealed class BlockCarry : Component
         }
         if (block.Body is not { } body) return;
         var target = holder.Position + Vector3.Transform(_HoldOffset, holder.Rotation);
-        // Brought over an outline of its kind, the block settles into it.
-        if (Outline(block, target) is { } ghost) target = ghost.Transform.Position;
+        // Brought up to an outline of its kind, the block settles into it.
+        if (Outline(block, holder.Position) is { } ghost) target = ghost.Transform.Position;
         body.Velocity = (target - block.Transform.Position) * (_Follow / Time.FixedDeltaTime);
         body.AngularVelocity = Vector3.Zero;
         block.Transform.Rotation = MathEx.Euler(0, holder.EulerAngles.Y, 0);
     }
 
-    ConstructionPart? Outline(ConstructionPart block, Vector3 hold)
+    ConstructionPart? Outline(ConstructionPart block, Vector3 from)
     {
         if (block._manager is not { } plot) return null;
         ConstructionPart? best = null;
@@ -74,7 +74,7 @@ public sealed class BlockCarry : Component
         foreach (var ghost in plot._GhostParts)
         {
             if (!ghost.IsAlive() || ghost._type != block._type) continue;
-            float d = MathEx.Flat(ghost.Transform.Position - hold).Length();
+            float d = MathEx.Flat(ghost.Transform.Position - from).Length();
             if (d < bestDistance)
             {
                 best = ghost;

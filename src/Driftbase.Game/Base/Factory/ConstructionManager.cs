@@ -22,7 +22,8 @@ public sealed class ConstructionManager : Component
     public readonly List<ConstructionPart> _GhostParts = new();
     /// <summary>Every ghost as built, so a filled one is known by its place in this list.</summary>
     public readonly List<ConstructionPart> _AllGhosts = new();
-    public GameObject? _FinalHouse, _MoveObjectGroup, _Gizmo, _FinalFX;
+    public House? _FinalHouse;
+    public GameObject? _MoveObjectGroup, _Gizmo, _FinalFX;
     public Transform? _PlayerPos;
     /// <summary>Where the truck stops to unload.</summary>
     public Transform? _TruckPoint;
@@ -61,13 +62,18 @@ public sealed class ConstructionManager : Component
             if (store.Find(_blocks._Name, _blocks._Key) is { } blocks) _blocks = blocks with { };
         }
         _IsBuild = SaveData._Activate == 1;
+        if (_FinalHouse is not null)
+        {
+            _FinalHouse.SaveData = SaveData;
+            _FinalHouse._IsDestroy = SaveData._Destroy == 1;
+        }
         if (_IsBuild)
         {
-            ShowFinalHouse();
+            ShowFinalHouse()?.Setup();
             Destroy(GameObject);
             return;
         }
-        _FinalHouse?.SetActive(false);
+        _FinalHouse?.GameObject.SetActive(false);
         _Gizmo?.SetActive(true);
         int loose = 0;
         foreach (var line in ConstructionMaterials)
@@ -125,6 +131,7 @@ public sealed class ConstructionManager : Component
             }
         }
         SaveBlocks();
+        if (_FinalHouse is not null) _FinalHouse._TicketCount = FinalHouseTickets;
         if (BaseManager.Instance.OrNull() is { } bm)
         {
             bm.HouseConstructionTaskActivate(false);
@@ -163,10 +170,12 @@ public sealed class ConstructionManager : Component
         if (_IsBuild) return;
         _IsBuild = true;
         AnalyticsManager.Instance.OrNull()?.ComplitedHouseBuilding();
-        SaveData._Activate = 1;
-        SaveData._Destroy = 0;
-        SaveLoadManager.Instance.OrNull()?.AddProgress(SaveData);
-        if (ShowFinalHouse() is { } house) house.Transform.DoShakeScale(0.5f, 0.2f, 10, 90);
+        if (ShowFinalHouse() is { } house)
+        {
+            house.Save(1, 0);
+            house.Transform.DoShakeScale(0.5f, 0.2f, 10, 90);
+        }
+        else Progress.Save(SaveData, 1, 0);
         _MoveObjectGroup?.SetActive(false);
         _Gizmo?.SetActive(false);
         if (_FinalFX is not null)
@@ -186,11 +195,11 @@ public sealed class ConstructionManager : Component
         }
     }
 
-    GameObject? ShowFinalHouse()
+    House? ShowFinalHouse()
     {
         if (_FinalHouse is null) return null;
         _FinalHouse.Transform.SetParent(null);
-        _FinalHouse.SetActive(true);
+        _FinalHouse.GameObject.SetActive(true);
         return _FinalHouse;
     }
 

@@ -32,14 +32,14 @@ public static class PlotTemplate
         new(ConstructionType.WallWindow, new(0.6f, 0.85f, -0.5f)),
     ];
 
-    public static readonly Vector3 AreaSize = new(7f, 3f, 7.5f);
-    /// <summary>Where the loose blocks lie, along the plot's front (-z), and where the truck stops to unload them.</summary>
-    public const float BlocksZ = -2.4f;
-    public static readonly Vector3 TruckAt = new(0, 0, -4.2f);
+    public static readonly Vector3 AreaSize = new(5f, 3f, 5.6f);
+    public static readonly Vector3 AreaCenter = new(0, 1.5f, -1.4f);
+    /// <summary>Where the loose blocks lie, in two rows of five before the plot (-z), and where the truck stops to unload them.</summary>
+    public const float BlocksZ = -2.6f, RowStep = 0.9f;
+    public const int PerRow = 5;
+    public static readonly Vector3 TruckAt = new(0, 0, -4.8f);
 
     static readonly Color Pad = Color.Hex(0xD8CCB8);
-    static readonly Color HouseWall = Color.Hex(0xF3E3C3);
-    static readonly Color HouseRoof = Color.Hex(0xC2553D);
 
     public static ConstructionManager Build(GameHost host, Transform parent, string key, Vector3 at, Piece[] pieces,
         Transform playerPos)
@@ -72,19 +72,19 @@ public static class PlotTemplate
             {
                 if (piece.Type != type) continue;
                 ghosts.Add(Ghost(group.Transform, piece));
-                var x = -3f + (loose % 8) * 0.85f;
-                var z = BlocksZ - (loose / 8) * 1.1f;
+                var x = -1.7f + (loose % PerRow) * 0.85f;
+                var z = BlocksZ - (loose / PerRow) * RowStep;
                 materials[(int)type]._ConstructionParts.Add(Loose(group.Transform, piece.Type, new Vector3(x, 0, z)));
                 loose++;
             }
 
-        var house = House(host, t);
+        var house = HouseTemplate.Build(t, key, Vector3.Zero, 0f);
         var fx = Solid(t, "FinalFX", Shape.Cylinder, Look.AccentGreen, new Vector3(0, 0.05f, 0), new Vector3(4f, 0.05f, 4f)).GameObject;
 
         root.Layer = GameLayers.Trigger;
         root.AddComponent<BoxCollider>(c =>
         {
-            c.Center = new Vector3(0, AreaSize.Y / 2, -1.5f);
+            c.Center = AreaCenter;
             c.Size = AreaSize;
             c.IsTrigger = true;
         });
@@ -135,20 +135,6 @@ public static class PlotTemplate
             b.IsKinematic = true;
         });
         return obj.AddComponent<ConstructionPart>(p => p._type = type);
-    }
-
-    static GameObject House(GameHost host, Transform plot)
-    {
-        var house = Obj(host, "House", plot);
-        var h = house.Transform;
-        var body = Solid(h, "Walls", Shape.Box, HouseWall, new Vector3(0, 1.05f, 0), new Vector3(2.4f, 1.5f, 1.2f)).GameObject;
-        body.Layer = GameLayers.Building;
-        body.AddComponent<BoxCollider>();
-        Solid(h, "Base", Shape.Box, Look.RockDark, new Vector3(0, 0.15f, 0), new Vector3(2.5f, 0.3f, 1.3f));
-        Solid(h, "Roof", Shape.Cone, HouseRoof, new Vector3(0, 2.25f, 0), new Vector3(2.9f, 0.9f, 1.7f), new Vector3(0, 45, 0));
-        Solid(h, "Door", Shape.Box, Look.Wood, new Vector3(-0.6f, 0.8f, -0.61f), new Vector3(0.5f, 1f, 0.04f));
-        Solid(h, "Window", Shape.Box, Look.AccentBlue, new Vector3(0.6f, 1.1f, -0.61f), new Vector3(0.5f, 0.45f, 0.04f));
-        return house;
     }
 
     // ---- the panels ---------------------------------------------------------------------------
