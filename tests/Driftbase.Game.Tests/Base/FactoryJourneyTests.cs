@@ -25,9 +25,11 @@ public class FactoryJourneyTests
     }
 
     [Fact]
-    public void From_the_menu_a_player_walks_to_a_plot_takes_its_task_orders_at_the_factory_by_key_and_the_truck_brings_the_blocks()
+    public void From_the_menu_a_player_walks_out_opens_the_village_takes_a_plots_task_orders_at_the_factory_by_key_and_the_truck_brings_the_blocks()
     {
-        using var g = new PlayedGame();
+        var store = new Driftbase.Platform.Storage.MemoryStore();
+        store.SetInt("Ticket", 300);
+        using var g = new PlayedGame(store);
         var save = SaveLoadManager.Instance!;
         var bm = BaseManager.Instance!;
         var factory = bm.FactoryConstruction!;
@@ -35,8 +37,12 @@ public class FactoryJourneyTests
         var parts = new List<BasePart>();
         g.Host.FindObjectsOfType(parts);
         var village = parts.Single(p => p._PartName == BasePartName.VillagePart_1);
-        // The village opened (its own unlocking, which puts the avatar just inside); from here on only keys.
-        village.Unlock();
+        // Round the house by the south-west door, out through it to the village's barrier; the use key opens it.
+        foreach (var at in (ReadOnlySpan<Vector3>)[new(-8.3f, 0, -2f), new(-8.6f, 0, -7.6f), new(-9.6f, 0, -9.6f)])
+            WalkTo(g, at, () => true);
+        WalkTo(g, village.Transform.Position, () => bm.BasePartOffer.Value.Shown);
+        g.Tap(PlayerActions.KeyOf(PlayerAction.BaseUse));
+        Assert.True(village._Unlock);
         g.Host.Step(10);
 
         int price = plot._constructionInfos.Sum(i => i._Count);
