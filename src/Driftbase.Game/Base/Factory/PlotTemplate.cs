@@ -153,7 +153,8 @@ public static class PlotTemplate
         Button(needs.Transform, "PlotTakeTaskButton", "TAKE TASK", PlayerActions.KeyOf(PlayerAction.BaseUse), Anchor.Bottom,
             new Vector2(0, -16), new Vector2(220, 52), Look.AccentGreen, () => bm.HouseConstructionTaskActivate(true));
 
-        var task = Panel(h, "HouseConstructionTaskPanel", Anchor.Top, new Vector2(0, 90), new Vector2(300, 230), Look.PanelBack, 16);
+        // Left, where the needs were: the top middle is the wave count's.
+        var task = Panel(h, "HouseConstructionTaskPanel", Anchor.Left, new Vector2(20, 30), new Vector2(300, 230), Look.PanelBack, 16);
         Label(task.Transform, "Title", "TASK: ORDER AT THE FACTORY", Anchor.Top, new Vector2(0, 8), new Vector2(300, 30), 18, Look.Accent);
         var (taskRows, taskTexts) = Rows(task.Transform, 40);
 
