@@ -69,6 +69,34 @@ public class FactoryTests
     }
 
     [Fact]
+    public void What_the_plots_blocks_cannot_take_stays_on_the_truck_and_in_the_stored_counters_across_a_restart()
+    {
+        var store = Store(tresh: 19);
+        using (var w = new WorksYard(store))
+        {
+            NeedNineteen(w);
+            w.TakeTask();
+            w.Factory.OrderClick();
+            FramesUntilDone(w);
+            w.Factory.Take();
+            Assert.True(w.Host.StepUntil(() => !w.Truck.Driving, 1500));
+            // The small house has four columns and two foundation tiles.
+            Assert.Equal(4, w.Loose(ConstructionType.Colum));
+            Assert.Equal(2, w.Loose(ConstructionType.Fundation));
+            Assert.Equal(6, w.Save._Colum);
+            Assert.Equal(7, w.Save._Fundation);
+            Assert.False(w.Truck._Empty);
+            Assert.Equal("Column 6  Foundation 7", w.Truck._CargoCanvas!.Text);
+        }
+        using (var w = new WorksYard(store))
+        {
+            Assert.Equal(6, w.Truck.ConstructionMaterials[(int)ConstructionType.Colum]._AvailableCount);
+            Assert.Equal(7, w.Truck.ConstructionMaterials[(int)ConstructionType.Fundation]._AvailableCount);
+            Assert.Equal(4, w.Loose(ConstructionType.Colum));
+        }
+    }
+
+    [Fact]
     public void Trash_spent_while_the_order_is_made_is_asked_for_again_when_it_is_taken_and_nothing_is_lost()
     {
         using var w = new WorksYard(Store(tresh: 12));

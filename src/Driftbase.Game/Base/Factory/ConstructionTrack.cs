@@ -17,7 +17,6 @@ public sealed class ConstructionTrack : Component
     public bool _Empty = true;
     public ConstructionMaterials[] ConstructionMaterials = Game.ConstructionMaterials.Stock();
     public Transform? _FactoryPoint;
-    public FactoryConstruction? _Factory;
     /// <summary>The cargo read-out over the truck.</summary>
     public WorldLabel? _CargoCanvas;
     public float _Speed = 4f;

@@ -22,7 +22,7 @@ public sealed class FactoryPanel : Component
     public RectTransform? _ProductionContentRect;
     public Image? _OrderButtonImg;
     public Text? _TreshCountTxt, _NotTreshCountTxt, _RefusalTxt;
-    public GameObject? _OrderButton, _TakeButton, _TakeNowButton, _TakeTicketButton;
+    public GameObject? _TakeButton, _TakeNowButton, _TakeTicketButton;
     public FactoryRow[] _Rows = [];
     public Color _RedColor = Look.Health, _GreenColor = Look.AccentGreen;
 

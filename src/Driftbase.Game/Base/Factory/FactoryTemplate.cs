@@ -143,7 +143,6 @@ public static class FactoryTemplate
             f._ProductionPanel = production.GameObject;
             f._ProductionContentRect = content;
             f._FinalPanel = final.GameObject;
-            f._OrderButton = orderButton.GameObject;
             f._OrderButtonImg = orderButton.GetComponent<Image>();
             f._TreshCountTxt = price;
             f._NotTreshCountTxt = missing;

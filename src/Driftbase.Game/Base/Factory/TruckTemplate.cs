@@ -37,7 +37,6 @@ public static class TruckTemplate
         var truck = root.AddComponent<ConstructionTrack>(k =>
         {
             k._FactoryPoint = factoryPoint;
-            k._Factory = factory;
             k._CargoCanvas = cargo;
         });
         factory.ConstructionTrack = truck;
