@@ -31,5 +31,6 @@ public static class Map2Scene
         Battlefield.Build(host);
         BaseLayout.Build(host);
         ClimbOffer.Build(host);
+        FactoryLayout.Build(host);
     }
 }

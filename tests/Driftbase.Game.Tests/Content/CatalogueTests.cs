@@ -12,6 +12,8 @@ public class CatalogueTests
         { "enemies", EnemyCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
         { "buildings", BuildingCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
         { "spawn inventory", SpawnCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
+        { "construction materials", ConstructionCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
+        { "resource buildings", ResourceBuildingCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
     };
 
     [Theory]
