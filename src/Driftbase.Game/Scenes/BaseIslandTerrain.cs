@@ -9,7 +9,7 @@ namespace Driftbase.Game;
 /// <summary>
 /// The ground of the base island and the things on it worth walking to: a ramp and a flight of steps up
 /// to two terraces joined by a broken bridge, garden walls, a tower and a floating ledge for the jetpack
-/// and the fliers, and an oil pump. The spawn pad and the way ahead of it stay clear.
+/// and the fliers. The spawn pad and the way ahead of it stay clear.
 /// </summary>
 public static class BaseIslandTerrain
 {
@@ -20,8 +20,6 @@ public static class BaseIslandTerrain
     public const float BridgeGap = 1.2f;
     public const float TowerHeight = 5f;
     public const float SkyLedgeHeight = 8f;
-    public const int OilPerFill = 5;
-    public const float PumpCooldown = 20f;
     const float GrassCap = 0.14f;
     const int RimSegments = 48;
 
@@ -32,7 +30,6 @@ public static class BaseIslandTerrain
     public static readonly Vector3 StepsFoot = new(6f, 0, RightTerrace.Z - TerraceSize.Y / 2 - StepCount * StepDepth);
     public static readonly Vector3 Tower = new(2.5f, 0, 9f);
     public static readonly Vector3 SkyLedge = new(-3.5f, SkyLedgeHeight, 8.75f);
-    public static readonly Vector3 OilPumpAt = new(8.5f, 0, -2f);
     /// <summary>Two barrels side by side to the right ahead of the spawn (one sets off the other), crates near them to be thrown.</summary>
     public static readonly Vector3[] BarrelsAt = [new(2.2f, 0, 2.2f), new(3.1f, 0, 2.8f)];
     public static readonly Vector3[] CratesAt = [new(1.3f, 0, 2.0f), new(3.4f, 0, 1f)];
@@ -40,10 +37,6 @@ public static class BaseIslandTerrain
     static readonly Color Cliff = Color.Hex(0xB08A5B);
     static readonly Color WallStone = Color.Hex(0xD8CCB8);
     static readonly Color WallCap = Color.Hex(0xA99C88);
-    static readonly Color Barrel = Color.Hex(0xD9452B);
-    static readonly Color BarrelBand = Color.Hex(0xF2C230);
-    static readonly Color PumpBody = Color.Hex(0x4A5568);
-    static readonly Color PadStripe = Color.Hex(0xF2C230);
 
     public static void Build(Transform island, float radius)
     {
@@ -51,7 +44,6 @@ public static class BaseIslandTerrain
         Terraces(island);
         Walls(island);
         TowerAndLedge(island);
-        OilPump(island);
         BlastProps(island);
         BasePickups.Build(island);
     }
@@ -191,44 +183,5 @@ public static class BaseIslandTerrain
         foreach (var at in BarrelsAt) host.Spawn(PropTemplates.Barrel, island.TransformPoint(at), Quaternion.Identity);
         for (int i = 0; i < CratesAt.Length; i++)
             host.Spawn(PropTemplates.Crate, island.TransformPoint(CratesAt[i] + Vector3.UnitY * PropTemplates.CrateHalfHeight), MathEx.Euler(0, 20 + i * 35, 0));
-    }
-
-    // ---- oil --------------------------------------------------------------------------------------
-
-    static void OilPump(Transform island)
-    {
-        var host = island.GameObject.Host;
-        var root = Obj(host, "OilPump", island, OilPumpAt);
-        var t = root.Transform;
-        Solid(t, "Pad", Shape.Cylinder, Look.Oil, new Vector3(0, 0.03f, 0), new Vector3(2.4f, 0.06f, 2.4f)).CastShadow = false;
-        Solid(t, "PadRing", Shape.Cylinder, PadStripe, new Vector3(0, 0.02f, 0), new Vector3(2.7f, 0.04f, 2.7f)).CastShadow = false;
-
-        var barrelAt = new Vector3(1.6f, 0, 0.9f);
-        var barrel = Solid(t, "Barrel", Shape.Cylinder, Barrel, barrelAt + new Vector3(0, 0.55f, 0), new Vector3(0.8f, 1.1f, 0.8f)).GameObject;
-        barrel.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.7f, 1f, 0.7f));
-        Solid(t, "BarrelBand", Shape.Cylinder, BarrelBand, barrelAt + new Vector3(0, 0.75f, 0), new Vector3(0.84f, 0.1f, 0.84f));
-        Solid(t, "BarrelBand", Shape.Cylinder, BarrelBand, barrelAt + new Vector3(0, 0.35f, 0), new Vector3(0.84f, 0.1f, 0.84f));
-
-        var pumpAt = new Vector3(-1.5f, 0, 0.9f);
-        var pump = Solid(t, "Pump", Shape.Box, PumpBody, pumpAt + new Vector3(0, 0.7f, 0), new Vector3(0.6f, 1.4f, 0.5f)).GameObject;
-        pump.AddComponent<BoxCollider>();
-        Solid(t, "Hose", Shape.Cylinder, Look.Ink, pumpAt + new Vector3(0.45f, 0.9f, 0), new Vector3(0.08f, 0.7f, 0.08f), new Vector3(0, 0, 35));
-        var lamp = Solid(t, "Lamp", Shape.Sphere, Look.AccentGreen, pumpAt + new Vector3(0, 1.55f, 0), new Vector3(0.3f));
-
-        var zone = Obj(host, "RefillZone", t, new Vector3(0, 0.5f, 0));
-        zone.Layer = GameLayers.Trigger;
-        zone.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = new Vector3(2f, 1f, 2f);
-            c.IsTrigger = true;
-        });
-        zone.AddComponent<OilPump>(p =>
-        {
-            p._Oil = OilPerFill;
-            p._Cooldown = PumpCooldown;
-            p._Lamp = lamp;
-            p._ReadyColor = Look.AccentGreen;
-            p._EmptyColor = Look.Muted;
-        });
     }
 }

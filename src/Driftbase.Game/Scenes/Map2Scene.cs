@@ -33,5 +33,6 @@ public static class Map2Scene
         BaseLayout.Build(host);
         ClimbOffer.Build(host);
         NpcLayout.Build(host);
+        FactoryLayout.Build(host);
     }
 }

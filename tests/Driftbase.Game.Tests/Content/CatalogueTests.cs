@@ -16,6 +16,8 @@ public class CatalogueTests
         { "dig sites", DigSiteCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
         { "props", PropCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
         { "characters", CharacterCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
+        { "construction materials", ConstructionCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
+        { "resource buildings", ResourceBuildingCatalogue.All.Missing().Select(k => k.ToString()).ToArray() },
     };
 
     [Theory]

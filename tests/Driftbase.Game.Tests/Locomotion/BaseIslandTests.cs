@@ -83,29 +83,4 @@ public class BaseIslandTests
         Assert.Equal(0f, hit.Point.Y, 3);
         Assert.False(physics.Raycast(new Vector3(r * 0.75f, 5, r * 0.75f), -Vector3.UnitY, out _, 10f, ground));
     }
-
-    [Fact]
-    public void The_oil_pump_pays_once_then_fills_again_before_paying_more()
-    {
-        using var b = new Base();
-        var pump = BaseIslandTerrain.OilPumpAt;
-        var save = SaveLoadManager.Instance!;
-        int oil = save._Oil;
-
-        b.P.Transform.Position = pump + new Vector3(0, 0.05f, 0);
-        b.Host.Step(5);
-        Assert.Equal(oil + BaseIslandTerrain.OilPerFill, save._Oil);
-
-        b.P.Transform.Position = pump + new Vector3(-4, 0.05f, -3);
-        b.Host.Step(5);
-        b.P.Transform.Position = pump + new Vector3(0, 0.05f, 0);
-        b.Host.Step(5);
-        Assert.Equal(oil + BaseIslandTerrain.OilPerFill, save._Oil);
-
-        b.P.Transform.Position = pump + new Vector3(-4, 0.05f, -3);
-        b.Host.RunFor(BaseIslandTerrain.PumpCooldown);
-        b.P.Transform.Position = pump + new Vector3(0, 0.05f, 0);
-        b.Host.Step(5);
-        Assert.Equal(oil + 2 * BaseIslandTerrain.OilPerFill, save._Oil);
-    }
 }
