@@ -25,15 +25,14 @@ public sealed partial class CharacterController
     public bool _FireIngit;
     public Camera? _Camera;
 
-    Color[] _colors = [];
+    PartTint? _tint;
     bool _barHiding;
 
     public float Fill => _StartHealth > 0f ? Heath / _StartHealth : 0f;
 
     protected override void Awake()
     {
-        _colors = new Color[_Renderers.Length];
-        for (int i = 0; i < _Renderers.Length; i++) _colors[i] = _Renderers[i].Color;
+        _tint = new PartTint(_Renderers, FlashOut);
         _FireIgnitionFX?.SetActive(false);
     }
 
@@ -82,22 +81,9 @@ public sealed partial class CharacterController
         CharacterState = CharacterState.Follow;
     }
 
-    void Flash()
-    {
-        for (int i = 0; i < _Renderers.Length; i++)
-        {
-            var r = _Renderers[i];
-            if (!r.IsAlive()) continue;
-            var own = _colors[i];
-            r.DoColor(Burnt, FlashIn).OnComplete(() => r.DoColor(own, FlashOut));
-        }
-    }
+    void Flash() => _tint?.Flash(Burnt, FlashIn);
 
-    void Tint(bool burnt, float seconds)
-    {
-        for (int i = 0; i < _Renderers.Length; i++)
-            if (_Renderers[i].IsAlive()) _Renderers[i].DoColor(burnt ? Burnt : _colors[i], seconds);
-    }
+    void Tint(bool burnt, float seconds) => _tint?.Tint(burnt ? Burnt : null, seconds);
 
     IEnumerator<Wait> FireIgnition()
     {

@@ -30,7 +30,7 @@ public sealed partial class NPCControl : IHitReceiver
     public GameObject? _FireIgnitionFX;
     public bool _FireIngit;
 
-    Color[] _colors = [];
+    PartTint? _tint;
     bool _barHiding;
     bool _dealing;
     Hit _lastHit;
@@ -39,8 +39,7 @@ public sealed partial class NPCControl : IHitReceiver
 
     void AwakeHealth()
     {
-        _colors = new Color[_Renderers.Count];
-        for (int i = 0; i < _Renderers.Count; i++) _colors[i] = _Renderers[i].Color;
+        _tint = new PartTint(_Renderers, FlashOut);
         _FireIgnitionFX?.SetActive(false);
         _StartHealth = _Health;
     }
@@ -102,22 +101,9 @@ public sealed partial class NPCControl : IHitReceiver
         _Animator?.SetBool(NpcAnimation.Stay, false);
     }
 
-    void Flash()
-    {
-        for (int i = 0; i < _Renderers.Count; i++)
-        {
-            var r = _Renderers[i];
-            if (!r.IsAlive()) continue;
-            var own = _colors[i];
-            r.DoColor(Burnt, FlashIn).OnComplete(() => r.DoColor(own, FlashOut));
-        }
-    }
+    void Flash() => _tint?.Flash(Burnt, FlashIn);
 
-    void Tint(bool burnt, float seconds)
-    {
-        for (int i = 0; i < _Renderers.Count; i++)
-            if (_Renderers[i].IsAlive()) _Renderers[i].DoColor(burnt ? Burnt : _colors[i], seconds);
-    }
+    void Tint(bool burnt, float seconds) => _tint?.Tint(burnt ? Burnt : null, seconds);
 
     IEnumerator<Wait> FireIgnition()
     {

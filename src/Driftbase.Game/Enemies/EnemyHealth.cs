@@ -55,8 +55,8 @@ public sealed class EnemyHealth : Component, IHitReceiver
     /// <summary>The figure; a loose ragdoll lies a while after the enemy is gone.</summary>
     public GameObject? _Model;
 
-    /// <summary>Each renderer's own colour, which a flash or a burn returns to.</summary>
-    Color[] _colors = [];
+    /// <summary>The renderers' flashes and burns, and the own colours they return to.</summary>
+    PartTint? _tint;
     bool _barHiding;
     bool _dealing;
     Hit _lastHit;
@@ -74,8 +74,7 @@ public sealed class EnemyHealth : Component, IHitReceiver
         _StartHealth = _Heath;
         ShowFill();
         _BarRoot?.SetActive(false);
-        _colors = new Color[_Renderers.Count];
-        for (int i = 0; i < _Renderers.Count; i++) _colors[i] = _Renderers[i].Color;
+        _tint = new PartTint(_Renderers, FlashOut);
     }
 
     // ---- hits ------------------------------------------------------------------------------------
@@ -169,27 +168,10 @@ public sealed class EnemyHealth : Component, IHitReceiver
         else _GetHit = false;
     }
 
-    // One fade back per renderer, made at its first flash: beams flash every physics step.
-    Action?[] _flashBacks = [];
+    // Beams flash every physics step: the tint keeps one fade back per renderer.
+    void Flash() => _tint?.Flash(Burnt, FlashIn);
 
-    void Flash()
-    {
-        if (_flashBacks.Length != _Renderers.Count) _flashBacks = new Action?[_Renderers.Count];
-        for (int i = 0; i < _Renderers.Count; i++)
-        {
-            var r = _Renderers[i];
-            if (!r.IsAlive()) continue;
-            r.DoColor(Burnt, FlashIn).OnComplete(_flashBacks[i] ??= FlashBack(r, _colors[i]));
-        }
-    }
-
-    static Action FlashBack(MeshRenderer r, Color own) => () => r.DoColor(own, FlashOut);
-
-    void Tint(bool burnt, float seconds)
-    {
-        for (int i = 0; i < _Renderers.Count; i++)
-            if (_Renderers[i].IsAlive()) _Renderers[i].DoColor(burnt ? Burnt : _colors[i], seconds);
-    }
+    void Tint(bool burnt, float seconds) => _tint?.Tint(burnt ? Burnt : null, seconds);
 
     IEnumerator<Wait> FireIgnition()
     {
