@@ -30,11 +30,14 @@ public abstract class FrameScenario : IScenario
         for (int i = 0; i < WarmupFrames; i++) frame();
         SteadyState.WarmUp(frame, WarmupTime);
         GC.Collect();
+        var profile = Profiling.Attach(host);
         var sample = SteadyState.Time(frame, MeasuredFrames);
+        if (profile is not null) profile.Recording = false;
 
         output.WriteLine($"scenario: {Name}");
         sample.Print(output);
         output.WriteLine($"objects: {host.Objects.Count}");
         foreach (var (name, value) in Counts(host)) output.WriteLine($"{name}: {value}");
+        profile?.Write(output, MeasuredFrames);
     }
 }

@@ -32,7 +32,7 @@ public static class Program
         new DrawScenario(),
     ];
 
-    const string Usage = "usage: Driftbase.Bench SCENARIO [--minutes N | --agents N | --bodies N]";
+    const string Usage = "usage: Driftbase.Bench SCENARIO [--minutes N | --agents N | --bodies N] [--profile]";
 
     public static int Main(string[] args)
     {
@@ -42,6 +42,9 @@ public static class Program
             foreach (var s in Scenarios) Console.WriteLine($"  {s.Name,-10} {s.Description}");
             return 0;
         }
+        // --profile anywhere after the name: which callbacks allocate and spend, for the scenarios that can say.
+        Profiling.Enabled = args.Skip(1).Contains("--profile");
+        args = args.Where((a, i) => i == 0 || a != "--profile").ToArray();
         var scenario = Array.Find(Scenarios, s => s.Name == args[0]);
         if (scenario is null)
         {

@@ -45,6 +45,7 @@ public sealed class WaveScenario : IScenario
             {
                 started = true;
                 startedAt = host.Time.Time;
+                Profiling.Attach(host);
                 allocAtStart = GC.GetAllocatedBytesForCurrentThread();
                 framesAtStart = frame;
             }
@@ -54,6 +55,7 @@ public sealed class WaveScenario : IScenario
                 endedAt = host.Time.Time;
                 allocAtEnd = GC.GetAllocatedBytesForCurrentThread();
                 framesAtEnd = frame;
+                if (host.Profile is { } p) p.Recording = false;
             }
         }
 
@@ -83,6 +85,7 @@ public sealed class WaveScenario : IScenario
         // While the wave runs (the boot, menu and scene build allocate on purpose).
         output.WriteLine($"alloc_bytes_per_frame: {(started ? (allocAtEnd - allocAtStart) / (double)Math.Max(1, framesAtEnd - framesAtStart) : 0):F1}");
         output.WriteLine($"objects: {host.Objects.Count}");
+        host.Profile?.Write(output, framesAtEnd - framesAtStart);
     }
 
     static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Driftbase.Platform.Diagnostics;
 using System.Reflection;
 using Driftbase.Platform.Input;
 using Driftbase.Platform.Storage;
@@ -246,7 +247,7 @@ public sealed class GameHost : IDisposable
 
         // 1. input
         Input.BeginFrame();
-        foreach (var s in _systemPhase) s.AfterInput();
+        foreach (var s in _systemPhase) using (Profiled(s, "AfterInput")) s.AfterInput();
         FlushDestroys();
 
         // 2. fixed steps
@@ -266,11 +267,11 @@ public sealed class GameHost : IDisposable
         // 3. start and update
         RunStarts();
         RunList(_updaters, CallbackKind.Update);
-        foreach (var s in _systemPhase) s.AfterUpdate(dt);
+        foreach (var s in _systemPhase) using (Profiled(s, "AfterUpdate")) s.AfterUpdate(dt);
         FlushDestroys();
 
         // 4. routines and delayed calls
-        Routines.RunFrame();
+        using (Profiled(Routines, "Frame")) Routines.RunFrame();
         RunDelayedDestroys();
         FlushDestroys();
 
@@ -279,10 +280,10 @@ public sealed class GameHost : IDisposable
         FlushDestroys();
 
         // 6. tweens, destroys, scene load
-        foreach (var s in _systemPhase) s.AfterLateUpdate(dt, unscaledDt);
+        foreach (var s in _systemPhase) using (Profiled(s, "AfterLateUpdate")) s.AfterLateUpdate(dt, unscaledDt);
         FlushDestroys();
         Scenes.EndOfFrame();
-        foreach (var s in _systemPhase) s.EndOfFrame();
+        foreach (var s in _systemPhase) using (Profiled(s, "EndOfFrame")) s.EndOfFrame();
         FlushDestroys();
         Compact();
         Input.EndFrame();
@@ -302,10 +303,10 @@ public sealed class GameHost : IDisposable
         t.FixedStepCount++;
         t.DeltaTime = t.FixedDeltaTime;
         RunList(_fixedUpdaters, CallbackKind.FixedUpdate);
-        Routines.RunFixedStep();
+        using (Profiled(Routines, "FixedStep")) Routines.RunFixedStep();
         FlushDestroys();
-        foreach (var s in _systemPhase) s.PhysicsStep(t.FixedDeltaTime);
-        foreach (var s in _systemPhase) s.AfterPhysicsStep();
+        foreach (var s in _systemPhase) using (Profiled(s, "PhysicsStep")) s.PhysicsStep(t.FixedDeltaTime);
+        foreach (var s in _systemPhase) using (Profiled(s, "AfterPhysicsStep")) s.AfterPhysicsStep();
         FlushDestroys();
         t.InFixedStep = false;
     }
@@ -447,6 +448,7 @@ public sealed class GameHost : IDisposable
 
     internal void Invoke(Component c, CallbackKind kind)
     {
+        using var scope = Profiled(c, CallbackNames[(int)kind]);
         try
         {
             switch (kind)
@@ -465,6 +467,19 @@ public sealed class GameHost : IDisposable
         {
             Log.Exception($"{kind} of {c.GetType().Name} on '{c.GameObject.Name}'", ex);
         }
+    }
+
+    static readonly string[] CallbackNames = Enum.GetNames<CallbackKind>();
+
+    /// <summary>Counts what each callback and phase allocates and spends; null (the default) counts nothing.</summary>
+    public FrameProfile? Profile { get; set; }
+
+    internal ProfileScope Profiled(object owner, string phase) =>
+        new(Profile is { } p && p.Enter(owner.GetType(), phase) ? p : null);
+
+    internal readonly ref struct ProfileScope(FrameProfile? profile)
+    {
+        public void Dispose() => profile?.Exit();
     }
 
     public void Dispose()

@@ -180,6 +180,7 @@ public sealed class RoutineScheduler
     {
         var owner = r.Owner!;
         bool more;
+        using var scope = _host.Profiled(r.Call is null ? r.Body! : owner, "Routine");
         try
         {
             more = r.Body!.MoveNext();
