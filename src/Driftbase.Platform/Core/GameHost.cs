@@ -103,6 +103,11 @@ public sealed class GameHost : IDisposable
     public GameObject Spawn(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         if (prefab.Pooled && _pools.Take(prefab, position, rotation, parent) is { } reused) return reused;
+        return Build(prefab, position, rotation, parent);
+    }
+
+    GameObject Build(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent)
+    {
         // Inside a scene build the outer batch is still open; this template's Awake calls must not wait for it.
         int mark = _pendingAwake.Count;
         BeginBatch();
@@ -156,6 +161,22 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Copies of this pooled template waiting to be reused.</summary>
     public int PooledCount(Prefab prefab) => _pools.WaitingCount(prefab);
+
+    /// <summary>
+    /// Builds copies of a pooled template until <paramref name="count"/> wait in its pool, so the spawns
+    /// that take them later build nothing (their Start runs at first use). Returns how many were built.
+    /// </summary>
+    public int Prewarm(Prefab prefab, int count)
+    {
+        if (!prefab.Pooled) throw new ArgumentException($"{prefab} is not pooled: there is nothing to keep copies in", nameof(prefab));
+        int built = 0;
+        while (_pools.WaitingCount(prefab) < count)
+        {
+            _pools.Prewarm(Build(prefab, Vector3.Zero, Quaternion.Identity, null));
+            built++;
+        }
+        return built;
+    }
 
     public T? FindObjectOfType<T>() where T : class
     {

@@ -126,14 +126,25 @@ internal sealed class PrefabPools
         for (int i = 0; i < _returning.Count; i++)
         {
             var obj = _returning[i];
-            if (obj.IsDestroyed) continue;
-            obj.SetActive(false);
-            obj.Transform.SetParent(null);
-            obj.MoveToScene(_host.PersistentScene);
-            var prefab = obj.Pooled!.Prefab;
-            if (!_waiting.TryGetValue(prefab, out var stack)) _waiting[prefab] = stack = new Stack<GameObject>();
-            stack.Push(obj);
+            if (!obj.IsDestroyed) PutAway(obj);
         }
         _returning.Clear();
+    }
+
+    /// <summary>A new copy put away at once, so its first use costs no build.</summary>
+    public void Prewarm(GameObject built)
+    {
+        built.SetInPool(true);
+        PutAway(built);
+    }
+
+    void PutAway(GameObject obj)
+    {
+        obj.SetActive(false);
+        obj.Transform.SetParent(null);
+        obj.MoveToScene(_host.PersistentScene);
+        var prefab = obj.Pooled!.Prefab;
+        if (!_waiting.TryGetValue(prefab, out var stack)) _waiting[prefab] = stack = new Stack<GameObject>();
+        stack.Push(obj);
     }
 }
