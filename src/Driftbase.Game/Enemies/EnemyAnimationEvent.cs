@@ -82,6 +82,14 @@ public sealed class EnemyAnimationEvent : Component, IAnimationEventReceiver, IP
 
     static bool SoundOn => SettingManager.Instance.OrNull() is { _Sound: true };
 
+    /// <summary>Blow effects kept ready, for the blows that land within one effect's life.</summary>
+    public const int PunchFxReady = 6;
+
+    protected override void Awake()
+    {
+        if (_PunchFx is { Pooled: true } fx) Host.Prewarm(fx, PunchFxReady);
+    }
+
     protected override void Start()
     {
         _EnemyController ??= GetComponentInParent<EnemyController>();

@@ -24,6 +24,8 @@ public sealed class EnemyHealth : Component, IHitReceiver, IPoolable
     public const int BurnTicks = 5;
     public const float BarTween = 0.3f;
     public const float RemainsSeconds = 5f;
+    /// <summary>Death effects kept ready: about as many as deaths fall within one effect's life in a heavy fight.</summary>
+    public const int DeathFxReady = 8;
     /// <summary>Loot lands this many whole metres off the body, each axis drawn from [min, max).</summary>
     public const int LootSpreadMin = -2, LootSpreadMax = 2;
 
@@ -77,6 +79,8 @@ public sealed class EnemyHealth : Component, IHitReceiver, IPoolable
         ShowFill();
         _BarRoot?.SetActive(false);
         _tint = new PartTint(_Renderers, FlashOut);
+        // Kills come in bursts, mid-fight: the dust for them is made with the enemies.
+        if (_DeathFX is { Pooled: true } fx) Host.Prewarm(fx, DeathFxReady);
     }
 
     // ---- hits ------------------------------------------------------------------------------------

@@ -69,11 +69,13 @@ public static class Battlefield
     /// <summary>What the portals let out: every kind, walkers and flyers alike.</summary>
     public static readonly EnemyName[] PortalEnemies = Enum.GetValues<EnemyName>();
 
+    /// <summary>One template for every visit: its pool outlives the scene, and a new template would start a pool of its own.</summary>
+    static readonly Prefab Boss = BossTemplate.BigEye(BossHealth, BossHit, BossSpeed, BossAttackRate, BossDetect);
+
     public static EnemyManager Build(GameHost host)
     {
         var enemies = Array.ConvertAll(PortalEnemies, EnemyTemplates.Of);
-        var boss = BossTemplate.BigEye(BossHealth, BossHit, BossSpeed, BossAttackRate, BossDetect);
-        var ship = SpaceshipTemplate.Build(host, ShipPath, boss, ShipSpeed, WallRadius);
+        var ship = SpaceshipTemplate.Build(host, ShipPath, Boss, ShipSpeed, WallRadius);
         Nav(host, "BaseNav", Vector3.Zero, Map2Scene.IslandRadius);
 
         var islands = new List<BossIsland>();
