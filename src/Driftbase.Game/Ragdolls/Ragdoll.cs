@@ -192,7 +192,8 @@ public sealed class Ragdoll : Component, IRagdoll, IPoolable
         if (_animator.IsAlive()) _animator.Enabled = true;
         if (!_loose) return;
         _loose = false;
-        if (!_home.IsAlive()) return;
+        // Its home may be a copy being put away: hidden, but there.
+        if (_home is null || _home.GameObject.IsDestroyed) return;
         Transform.SetParent(_home, false);
         Transform.LocalPosition = _localTransportPos;
         Transform.LocalRotation = Quaternion.Identity;
