@@ -102,6 +102,9 @@ public sealed partial class EnemyController : Component, IRagdollOwner, IPoolabl
         _StartAttackRate = _AttackRate;
         _StartDetectRate = _DetectRate;
         _MovePoint?.SetParent(null);
+        // Room for the manager's points now: a copy warmed before the wave would otherwise grow it at its first use.
+        if (EnemyManager.Instance.OrNull() is { } manager)
+            _MovementPoints.EnsureCapacity(Math.Max(manager._WalkPoints.Count, manager._FlyPoints.Count));
     }
 
     protected override void Start() => Join();

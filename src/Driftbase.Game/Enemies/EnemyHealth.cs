@@ -79,6 +79,8 @@ public sealed class EnemyHealth : Component, IHitReceiver, IPoolable
         ShowFill();
         _BarRoot?.SetActive(false);
         _tint = new PartTint(_Renderers, FlashOut);
+        // The flames wait hidden, unawoken: their particles are taken now, not at the first burn or reuse.
+        _FireIgnitionFX?.GetComponent<ParticleEffect>()?.Prepare();
         // Kills come in bursts, mid-fight: the dust for them is made with the enemies.
         if (_DeathFX is { Pooled: true } fx) Host.Prewarm(fx, DeathFxReady);
     }
