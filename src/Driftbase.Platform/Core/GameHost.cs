@@ -175,6 +175,8 @@ public sealed class GameHost : IDisposable
             _pools.Prewarm(Build(prefab, Vector3.Zero, Quaternion.Identity, null));
             built++;
         }
+        // Hundreds of waiting copies would otherwise be looked over by every frame's start pass.
+        if (built > 0) _unstarted.RemoveAll(c => c.StartParked);
         return built;
     }
 
@@ -330,6 +332,13 @@ public sealed class GameHost : IDisposable
         foreach (var s in _systemPhase) using (Profiled(s, "AfterPhysicsStep")) s.AfterPhysicsStep();
         FlushDestroys();
         t.InFixedStep = false;
+    }
+
+    /// <summary>Components of a copy taken from its pool that were parked before they ever started.</summary>
+    internal void Unpark(Component c)
+    {
+        c.StartParked = false;
+        if (!c.IsDestroyed && !c.Started) _unstarted.Add(c);
     }
 
     void RunStarts()
