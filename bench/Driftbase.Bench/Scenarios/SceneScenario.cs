@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Driftbase.Game;
 using Driftbase.Platform.Core;
@@ -10,14 +11,21 @@ public sealed class SceneScenario(string name, string description, string scene)
     public override string Name => name;
     public override string Description => description;
 
+    double _loadMs;
+
     protected override void Setup(GameHost host)
     {
         GameEntry.Register(host);
+        long t0 = Stopwatch.GetTimestamp();
         host.Scenes.LoadNow(scene);
+        host.Frame(GameHost.HeadlessFrameTime);
+        _loadMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
     protected override IEnumerable<(string Name, string Value)> Counts(GameHost host)
     {
+        // The build and its first frame (Start calls), once: a figure to compare in turns, not across runs.
+        yield return ("load_ms", _loadMs.ToString("F1", CultureInfo.InvariantCulture));
         yield return ("routines", host.Routines.Count.ToString(CultureInfo.InvariantCulture));
     }
 }

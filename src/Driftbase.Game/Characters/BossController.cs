@@ -12,7 +12,7 @@ public enum BossName { BigEye = 0 }
 /// An island boss: carried in by the spaceship, then it hunts the avatar, slams it with its tentacles in
 /// reach, and ends the wave when it dies. Hits before it is dropped are ignored.
 /// </summary>
-public sealed class BossController : Component, IHitReceiver, ITentacleBoss
+public sealed class BossController : Component, IHitReceiver, ITentacleBoss, IPoolable
 {
     public static BossController? Instance => Singleton.Of<BossController>();
 
@@ -71,6 +71,24 @@ public sealed class BossController : Component, IHitReceiver, ITentacleBoss
         _baseRate = _CurrentRate;
         _StartRate = _CurrentRate;
         _StartDetectRate = _DetectRate;
+        // The blast of its death is ready with it: it comes once a wave, mid-fight.
+        if (_DeathFX is not null) Host.Prewarm(_DeathFX, 1);
+    }
+
+    /// <summary>The ship brings the same boss every wave: a new fight, not dropped yet.</summary>
+    public void OnReuse()
+    {
+        Singleton.Claim(this);
+        _isActive = _isAttack = _Death = _isPause = false;
+        Heath = _StartHealth;
+        _Target = null;
+        _player = null;
+        _CurrentRate = _StartRate = _baseRate;
+        _StartDetectRate = _DetectRate;
+        _CurrentSpeed = _WalkSpeed;
+        _moveAnim = 0f;
+        if (_animator is not null) _animator.Speed = 1f;
+        if (_body is not null) _body.IsKinematic = true;
     }
 
     /// <summary>Dropped: it starts hunting the avatar.</summary>
@@ -181,17 +199,13 @@ public sealed class BossController : Component, IHitReceiver, ITentacleBoss
             CameraController.Instance.OrNull()?.CameraShake();
         if (_DeathFX is not null) Host.SpawnFor(_DeathFX, Transform.Position + new Vector3(0, DeathFxRise, 0), Quaternion.Identity, DeathFxSeconds);
         Log.Debug("DEATH");
-        if (_Model is not null)
-        {
-            _Model.Transform.SetParent(null);
-            Destroy(_Model, 0.1f);
-        }
+        // Put away whole, model and all: the ship brings it back next wave.
         Destroy(GameObject);
     }
 }
 
 /// <summary>Arms the boss's tentacles only while an attack swings them, and plays the attack effects.</summary>
-public sealed class BossAnimationEvent : Component, IAnimationEventReceiver
+public sealed class BossAnimationEvent : Component, IAnimationEventReceiver, IPoolable
 {
     public List<Platform.Rendering.ParticleEffect> _AttackFx = new();
     public Platform.Rendering.ParticleEffect? _LeftTrailFx, _RightTrailFx;
@@ -199,6 +213,14 @@ public sealed class BossAnimationEvent : Component, IAnimationEventReceiver
     public List<Collider> _AttackTrigers = new();
 
     protected override void Start() => Arm(false);
+
+    // The tentacles were armed as built, before Start: a reused copy would come back striking.
+    public void OnReuse()
+    {
+        Arm(false);
+        _LeftTrailFx?.Stop();
+        _RightTrailFx?.Stop();
+    }
 
     void Arm(bool on)
     {

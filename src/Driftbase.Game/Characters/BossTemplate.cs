@@ -85,7 +85,8 @@ public static class BossTemplate
             b._DeathFX = EffectTemplates.Explosion;
             b._Model = model;
         });
-    });
+    })
+    { Pooled = true };
 
     /// <summary>A tentacle of three tapering segments hanging from a bone; a striking one carries a trigger along it.</summary>
     static void Tentacle(Transform body, string bone, Vector3 at, int side, List<Collider>? strikers)

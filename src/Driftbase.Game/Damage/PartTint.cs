@@ -43,5 +43,12 @@ public sealed class PartTint
             if (_parts[i].IsAlive()) _parts[i].DoColor(to ?? _own[i], seconds);
     }
 
+    /// <summary>Every part in its own colour at once (a pooled figure used again).</summary>
+    public void Reset()
+    {
+        for (int i = 0; i < _own.Length; i++)
+            if (_parts[i].IsAlive()) _parts[i].Color = _own[i];
+    }
+
     Action Back(MeshRenderer part, Color own) => () => part.DoColor(own, _backSeconds);
 }

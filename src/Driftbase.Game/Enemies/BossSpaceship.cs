@@ -51,7 +51,12 @@ public sealed class BossSpaceship : Component
 
     readonly List<Collider> _found = new();
 
-    protected override void Awake() => Singleton.Claim(this);
+    protected override void Awake()
+    {
+        Singleton.Claim(this);
+        // The boss it carries is built with the scene, not when the wave has begun.
+        if (_BossController is { Pooled: true } boss) Host.Prewarm(boss, 1);
+    }
 
     protected override void Start()
     {

@@ -20,7 +20,7 @@ public sealed class LazerPoint
 /// An enemy's attacks, on its figure: the blows its attack clip calls at the right frames (left, right,
 /// head, a shell, a swelling), and for the saucer two beams fired every physics step while the target is in range.
 /// </summary>
-public sealed class EnemyAnimationEvent : Component, IAnimationEventReceiver
+public sealed class EnemyAnimationEvent : Component, IAnimationEventReceiver, IPoolable
 {
     public const float PunchFxSeconds = 2f;
     public const float AimRise = 1.5f;
@@ -82,10 +82,27 @@ public sealed class EnemyAnimationEvent : Component, IAnimationEventReceiver
 
     static bool SoundOn => SettingManager.Instance.OrNull() is { _Sound: true };
 
+    /// <summary>Blow effects kept ready, for the blows that land within one effect's life.</summary>
+    public const int PunchFxReady = 6;
+
+    protected override void Awake()
+    {
+        if (_PunchFx is { Pooled: true } fx) Host.Prewarm(fx, PunchFxReady);
+    }
+
     protected override void Start()
     {
         _EnemyController ??= GetComponentInParent<EnemyController>();
         _laserLoop = _Lazers.Count > 0;
+    }
+
+    /// <summary>A death ends the beams' loop; a new life fires them again.</summary>
+    public void OnReuse()
+    {
+        _laserLoop = _Lazers.Count > 0;
+        _LaserShootActive = false;
+        _isScale = false;
+        CreaturesStruck = 0;
     }
 
     public void OnAnimationEvent(string name)

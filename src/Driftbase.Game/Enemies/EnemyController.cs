@@ -19,7 +19,7 @@ public interface IAttackPoints
 /// attack it, go after the player in a wave, jump across gaps on a parabola, and hand over to the ragdoll
 /// when knocked down. Walkers move on the navigation grid; flyers go straight through the air.
 /// </summary>
-public sealed partial class EnemyController : Component, IRagdollOwner
+public sealed partial class EnemyController : Component, IRagdollOwner, IPoolable
 {
     public const float OffMeshJumpHeight = 5f, OffMeshJumpSeconds = 2f;
     public const float EyeArrival = 1.5f;
@@ -102,13 +102,53 @@ public sealed partial class EnemyController : Component, IRagdollOwner
         _StartAttackRate = _AttackRate;
         _StartDetectRate = _DetectRate;
         _MovePoint?.SetParent(null);
+        // Room for the manager's points now: a copy warmed before the wave would otherwise grow it at its first use.
+        if (EnemyManager.Instance.OrNull() is { } manager)
+            _MovementPoints.EnsureCapacity(Math.Max(manager._WalkPoints.Count, manager._FlyPoints.Count));
     }
 
-    protected override void Start()
+    protected override void Start() => Join();
+
+    void Join()
     {
         if (EnemyManager.Instance.OrNull() is not { } manager) return;
         manager.Add(this);
         if (_MovementPoints.Count == 0) _MovementPoints.AddRange(Flies ? manager._FlyPoints : manager._WalkPoints);
+    }
+
+    protected override void OnDisable()
+    {
+        // The goal it walks to stands apart in the scene; a copy put away keeps it, or the scene would take it.
+        if (!GameObject.IsDestroyed && _MovePoint.IsAlive() && _MovePoint.Parent is null) _MovePoint.SetParent(Transform, false);
+    }
+
+    /// <summary>A pooled copy used again: a new life from the spawn point, in this scene's wave.</summary>
+    public void OnReuse()
+    {
+        _CharacterState = CharacterState.Idle;
+        _isFollow = _isStopped = _isHitForce = _isOffMesh = _isPause = false;
+        _Target = null;
+        _Wall = _House = null;
+        _WallPos = Vector3.Zero;
+        _moveAnim = 0f;
+        _currentSpeed = _MoveSpeed;
+        _StartAttackRate = _AttackRate;
+        _DetectRate = _StartDetectRate;
+        Grounded = true;
+        Attacks = 0;
+        _StartPos = Transform.Position;
+        _StartRot = Transform.Rotation;
+        if (_Rigidbody is not null) _Rigidbody.IsKinematic = true;
+        if (_Agent is not null) _Agent.Speed = _MoveSpeed;
+        if (_Animator is not null) _Animator.Speed = 1f;
+        if (_MovePoint.IsAlive())
+        {
+            _MovePoint.SetParent(null);
+            _MovePoint.Position = _StartPos;
+        }
+        // The points of the scene it was last used in may be gone.
+        _MovementPoints.Clear();
+        Join();
     }
 
     protected override void Update()

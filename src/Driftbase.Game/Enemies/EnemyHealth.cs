@@ -12,9 +12,10 @@ namespace Driftbase.Game;
 /// <summary>
 /// An enemy's hit points and hit reactions: knock-back, a red flash, burning, turning on whoever hit it, a
 /// floating bar while a reaction runs; and its death, which reports the kill, throws out the loot and
-/// takes it off the manager's list.
+/// takes it off the manager's list. Enemies are pooled: a dead one goes back to its pool (after its
+/// figure has lain a while, when it fell loose) and a reused one starts its life over.
 /// </summary>
-public sealed class EnemyHealth : Component, IHitReceiver
+public sealed class EnemyHealth : Component, IHitReceiver, IPoolable
 {
     public const float PunchSeconds = 0.7f, LaserSeconds = 0.1f, ProjectileSeconds = 0.3f;
     public const float KnockBackImpulse = 150f;
@@ -23,6 +24,8 @@ public sealed class EnemyHealth : Component, IHitReceiver
     public const int BurnTicks = 5;
     public const float BarTween = 0.3f;
     public const float RemainsSeconds = 5f;
+    /// <summary>Death effects kept ready: about as many as deaths fall within one effect's life in a heavy fight.</summary>
+    public const int DeathFxReady = 8;
     /// <summary>Loot lands this many whole metres off the body, each axis drawn from [min, max).</summary>
     public const int LootSpreadMin = -2, LootSpreadMax = 2;
 
@@ -37,7 +40,9 @@ public sealed class EnemyHealth : Component, IHitReceiver
     /// <summary>The bar's fill, scaled along x from its left end.</summary>
     public Transform? _BarImage;
     public float _BarWidth = 1f;
-    public GameObject? _DeathFX;
+    /// <summary>The dust and sound of the death, spawned where the body's middle was.</summary>
+    public Prefab? _DeathFX;
+    public float _DeathFxRise;
     public List<MeshRenderer> _Renderers = new();
     public GameObject? _FireIgnitionFX;
     public int _LootSpawnCount = 1;
@@ -70,14 +75,30 @@ public sealed class EnemyHealth : Component, IHitReceiver
         _Agent ??= GetComponent<NavAgent>();
         _Rigidbody ??= GetComponent<Rigidbody>();
         _Camera ??= Camera.Main(Host);
-        _DeathFX?.SetActive(false);
         _StartHealth = _Heath;
         ShowFill();
         _BarRoot?.SetActive(false);
         _tint = new PartTint(_Renderers, FlashOut);
+        // The flames wait hidden, unawoken: their particles are taken now, not at the first burn or reuse.
+        _FireIgnitionFX?.GetComponent<ParticleEffect>()?.Prepare();
+        // Kills come in bursts, mid-fight: the dust for them is made with the enemies.
+        if (_DeathFX is { Pooled: true } fx) Host.Prewarm(fx, DeathFxReady);
     }
 
     // ---- hits ------------------------------------------------------------------------------------
+
+    public void OnReuse()
+    {
+        isDeath = false;
+        _GetHit = _knocked = false;
+        _FireIngit = false;
+        _HideBar = _barHiding = false;
+        _dealing = false;
+        _lastHit = default;
+        _Heath = _StartHealth;
+        ShowFill();
+        _tint?.Reset();
+    }
 
     public ReceiverKind Kind => ReceiverKind.Enemy;
     public bool IsDead => isDeath;
@@ -216,17 +237,32 @@ public sealed class EnemyHealth : Component, IHitReceiver
                 Host.Spawn(_Loot, spot, Quaternion.Identity);
             }
 
-        if (_DeathFX.IsAlive())
+        if (_DeathFX is not null)
         {
-            if (sound && _DeathClip is not null) _DeathFX.AddComponent<AudioSource>().Play(_DeathClip);
-            _DeathFX.Transform.SetParent(null);
-            Show(_DeathFX);
-            Host.Destroy(_DeathFX, RemainsSeconds);
+            var fx = Host.SpawnFor(_DeathFX, at + new Vector3(0f, _DeathFxRise, 0f), Quaternion.Identity, RemainsSeconds);
+            if (sound && _DeathClip is not null) fx.GetComponent<AudioSource>()?.Play(_DeathClip);
         }
-        // A figure lying loose stays a while; one still on the body goes with it.
-        if (_Model.IsAlive() && _Model.Transform.Parent is null) Host.Destroy(_Model, RemainsSeconds);
-        if (controller?._MovePoint.IsAlive() == true) Host.Destroy(controller._MovePoint.GameObject);
+        // A figure lying loose stays a while, held down; the body waits with it, then both go back.
+        if (LooseFigure() is { } ragdoll)
+        {
+            ragdoll.ChangeKinematic(true);
+            Invoke(_putAway ??= PutAway, RemainsSeconds);
+            return;
+        }
         Host.Destroy(GameObject);
+    }
+
+    Action? _putAway;
+
+    Ragdoll? LooseFigure() =>
+        _Model.IsAlive() && _Model.Transform.Parent is null ? _Model.GetComponent<Ragdoll>() : null;
+
+    void PutAway() => Host.Destroy(GameObject);
+
+    protected override void OnDisable()
+    {
+        // Put away with its figure lying loose: the figure is not under the copy, so it is taken home first.
+        if (!GameObject.IsDestroyed) LooseFigure()?.Reset();
     }
 
     Action? _barGone;

@@ -64,6 +64,7 @@ public sealed partial class EnemyManager
         _WaveID = Math.Clamp(store.GetInt(StoreKeys.WaveID, 0), 0, Math.Max(0, _Waves.Count - 1));
         _IslandID = Math.Clamp(store.GetInt(StoreKeys.IslandID, 0), 0, _BossIslands.Count);
         _KillBossCount = Math.Max(0, store.GetInt(StoreKeys.KillBoss, 0));
+        WarmPools();
     }
 
     protected override void Start()
@@ -150,8 +151,38 @@ public sealed partial class EnemyManager
         _ => portals,
     };
 
+    /// <summary>The most enemies a wave can have alive: the idle trickle's cap and the batch of every portal it shows.</summary>
+    public int AliveAtMost(int waveID) =>
+        _MaxIdleEnemies + PortalsInWave(waveID, _Portals.Count) * (waveID >= 0 && waveID < _Waves.Count ? _Waves[waveID]._spawnCount : 0);
+
+    /// <summary>
+    /// Copies of every kind the wave's portals let out, built before it: a kind is drawn for each spawn, so
+    /// each gets room for all that can be alive (those alive now count), and no spawn mid-wave builds one.
+    /// </summary>
+    void WarmPools()
+    {
+        int most = AliveAtMost(_WaveID);
+        int shown = PortalsInWave(_WaveID, _Portals.Count);
+        for (int i = 0; i < shown; i++)
+        {
+            if (!_Portals[i].IsAlive()) continue;
+            foreach (var kind in _Portals[i]._EnemyControllers)
+                if (kind.Pooled) Host.Prewarm(kind, most - AliveOf(kind));
+        }
+    }
+
+    /// <summary>Live enemies spawned from a template (a copy carries its template's name).</summary>
+    int AliveOf(Prefab kind)
+    {
+        int n = 0;
+        foreach (var enemy in _SpawnEnemys)
+            if (enemy.IsAlive() && enemy.GameObject.Name == kind.Name) n++;
+        return n;
+    }
+
     void PortalsSetup()
     {
+        WarmPools();
         foreach (var portal in _Portals)
             if (portal.IsAlive()) portal.GameObject.SetActive(false);
         int shown = PortalsInWave(_WaveID, _Portals.Count);
@@ -179,12 +210,15 @@ public sealed partial class EnemyManager
         _WaveID = _WaveID + 1 < _Waves.Count ? _WaveID + 1 : 0;
         StartCountdown();
         StopWaveAll();
-        StartRoutine(BossKillReward());
+        BossKillReward();
         Host.Store.SetInt(StoreKeys.WaveID, _WaveID);
         AnalyticsManager.Instance.OrNull()?.ComplitedWave(_WaveID);
     }
 
-    IEnumerator<Wait> BossKillReward()
+    Action? _hideBossKill;
+
+    /// <summary>Paid at once; the panel goes after a while (a delayed call: no routine made each wave).</summary>
+    void BossKillReward()
     {
         _BossKillPanel?.SetActive(true);
         PlaySound(_BossKill_Clip);
@@ -192,8 +226,7 @@ public sealed partial class EnemyManager
         gm?.Tresh(_KillBossTreshCount, false);
         gm?.Ticket(_KillBossTicketCount, false);
         KillBossCheck();
-        yield return Wait.Seconds(RewardPanelSeconds);
-        _BossKillPanel?.SetActive(false);
+        Invoke(_hideBossKill ??= () => _BossKillPanel?.SetActive(false), RewardPanelSeconds);
     }
 
     public void KillBossCheck()

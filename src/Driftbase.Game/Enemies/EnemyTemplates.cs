@@ -29,7 +29,7 @@ public static class EnemyTemplates
     public static Prefab Of(EnemyName name) => Templates[name];
 
     /// <summary>A template of this row; tests give rows of their own to change a number.</summary>
-    public static Prefab Template(EnemyInfo info) => new(info.Name.ToString(), root => Build(root, info));
+    public static Prefab Template(EnemyInfo info) => new(info.Name.ToString(), root => Build(root, info)) { Pooled = true };
 
     /// <summary>Height of the body's middle above the enemy's feet (the flyers' is their hover height).</summary>
     static (float Middle, float Radius, float Height) BodyOf(EnemyInfo info) => info.Name switch
@@ -80,7 +80,6 @@ public static class EnemyTemplates
         var fill = Solid(bar.Transform, "Fill", Shape.Box, BarFill, new Vector3(0, 0, -0.03f), new Vector3(BarWidth, 0.1f, 0.05f));
         fill.CastShadow = false;
 
-        var deathFx = Effect(host, "DeathFX", t, new Vector3(0, middle, 0), ParticlePresets.BreakDust);
         var fireFx = Effect(host, "FireFX", t, new Vector3(0, middle, 0), ParticlePresets.BlastFlame);
         var movePoint = Obj(host, "MovePoint", t).Transform;
 
@@ -90,7 +89,8 @@ public static class EnemyTemplates
             h._BarRoot = bar;
             h._BarImage = fill.Transform;
             h._BarWidth = BarWidth;
-            h._DeathFX = deathFx;
+            h._DeathFX = EffectTemplates.EnemyDeath;
+            h._DeathFxRise = middle;
             h._FireIgnitionFX = fireFx;
             h._Renderers = renderers;
             h._LootSpawnCount = info.LootCount;

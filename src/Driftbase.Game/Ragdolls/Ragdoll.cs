@@ -28,7 +28,7 @@ public interface IRagdollOwner
 /// its bones into the first pose of the stand-up clip for the way it lies (face up or down), plays that
 /// clip and hands the figure back to its owner. Sits on the figure's root, beside its animator.
 /// </summary>
-public sealed class Ragdoll : Component, IRagdoll
+public sealed class Ragdoll : Component, IRagdoll, IPoolable
 {
     public enum CharacterState { Animation = 0, Ragdoll = 1, StandingUp = 2, ResettingBones = 3 }
 
@@ -174,6 +174,29 @@ public sealed class Ragdoll : Component, IRagdoll
             if (rb.IsAlive()) rb.IsKinematic = kinematic;
         foreach (var c in _colliders)
             if (c.IsAlive()) c.IsTrigger = kinematic;
+    }
+
+    public void OnReuse() => Reset();
+
+    /// <summary>
+    /// Animated on its home again, bodies kinematic triggers, as built: a pooled owner puts a loose figure
+    /// back before its copy is put away, and a reused copy starts from here.
+    /// </summary>
+    public void Reset()
+    {
+        _currentState = CharacterState.Animation;
+        _JointConnect = false;
+        _timeToWakeUp = _elapsedResetBonesTime = 0f;
+        _StopMoveLocalPos = false;
+        Hold(kinematic: true);
+        if (_animator.IsAlive()) _animator.Enabled = true;
+        if (!_loose) return;
+        _loose = false;
+        // Its home may be a copy being put away: hidden, but there.
+        if (_home is null || _home.GameObject.IsDestroyed) return;
+        Transform.SetParent(_home, false);
+        Transform.LocalPosition = _localTransportPos;
+        Transform.LocalRotation = Quaternion.Identity;
     }
 
     /// <summary>

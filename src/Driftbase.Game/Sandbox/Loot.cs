@@ -39,10 +39,13 @@ public sealed class Loot : Component, IPoolable
     protected override void OnEnable()
     {
         _player = Player.Instance.OrNull();
-        if (_isSpawned) StartRoutine(Hop());
+        if (_isSpawned) Hop();
     }
 
-    IEnumerator<Wait> Hop()
+    Action? _settled;
+
+    /// <summary>Out and away, then it flies in; a delayed call rather than a routine, as every death throws some.</summary>
+    void Hop()
     {
         float dx = Host.Random.Range(-_RandomRadius, _RandomRadius);
         float dz = Host.Random.Range(-_RandomRadius, _RandomRadius);
@@ -50,8 +53,7 @@ public sealed class Loot : Component, IPoolable
         Transform.LocalScale = Vector3.Zero;
         Transform.DoScale(1f, GrowSeconds);
         Transform.DoJump(new Vector3(at.X + dx, at.Y, at.Z + dz), HopHeight, 1, HopSeconds);
-        yield return Wait.Seconds(HopSettleSeconds);
-        _MoveToPlayer = true;
+        Invoke(_settled ??= () => _MoveToPlayer = true, HopSettleSeconds);
     }
 
     protected override void Update()

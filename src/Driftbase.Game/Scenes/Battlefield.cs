@@ -69,11 +69,17 @@ public static class Battlefield
     /// <summary>What the portals let out: every kind, walkers and flyers alike.</summary>
     public static readonly EnemyName[] PortalEnemies = Enum.GetValues<EnemyName>();
 
+    /// <summary>One template for every visit: its pool outlives the scene, and a new template would start a pool of its own.</summary>
+    static readonly Prefab Boss = BossTemplate.BigEye(BossHealth, BossHit, BossSpeed, BossAttackRate, BossDetect);
+
+    /// <summary>What the fights here leave behind most, and about as many as are out at once in a wave: made with the scene.</summary>
+    static readonly (Prefab Effect, int Ready)[] FightEffects = [(EffectTemplates.Impact, 10), (EffectTemplates.Explosion, 6)];
+
     public static EnemyManager Build(GameHost host)
     {
+        foreach (var (effect, ready) in FightEffects) host.Prewarm(effect, ready);
         var enemies = Array.ConvertAll(PortalEnemies, EnemyTemplates.Of);
-        var boss = BossTemplate.BigEye(BossHealth, BossHit, BossSpeed, BossAttackRate, BossDetect);
-        var ship = SpaceshipTemplate.Build(host, ShipPath, boss, ShipSpeed, WallRadius);
+        var ship = SpaceshipTemplate.Build(host, ShipPath, Boss, ShipSpeed, WallRadius);
         Nav(host, "BaseNav", Vector3.Zero, Map2Scene.IslandRadius);
 
         var islands = new List<BossIsland>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Driftbase.Platform.Audio;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Rendering;
 using static Driftbase.Game.SceneKit;
@@ -22,13 +23,22 @@ public static class EffectTemplates
 
     public static readonly Prefab Slam = Layered("SlamFX", ParticlePresets.SlamDust);
 
+    /// <summary>An enemy's death: dust, and a source for its cry (the body it came from is put away at once).</summary>
+    public static readonly Prefab EnemyDeath = new("EnemyDeathFX", root =>
+    {
+        Layers(root, ParticlePresets.BreakDust);
+        root.AddComponent<AudioSource>();
+    })
+    { Pooled = true };
+
     /// <summary>One emitter per look on its own child, all bursting when the copy is spawned.</summary>
-    static Prefab Layered(string name, params ParticlePreset[] looks) => new(name, root =>
+    static Prefab Layered(string name, params ParticlePreset[] looks) => new(name, root => Layers(root, looks)) { Pooled = true };
+
+    static void Layers(GameObject root, params ParticlePreset[] looks)
     {
         foreach (var look in looks)
             Obj(root.Host, "Particles", root.Transform).AddComponent<ParticleEffect>(p => p.Use(look));
-    })
-    { Pooled = true };
+    }
 
     /// <summary>Every emitter of an effect copy, for tests and the bench.</summary>
     public static int ParticlesOf(GameObject effect)

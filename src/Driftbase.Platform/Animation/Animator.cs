@@ -15,7 +15,7 @@ public interface IAnimationEventReceiver
 /// looked up when the event fires, so receivers added later are heard too.
 /// Unknown parameter, state or layer names do nothing and are logged once each.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IPoolable
 {
     /// <summary>Bones are posed at this LateUpdate order; constraints that adjust the pose run after it.</summary>
     public const int EvaluationOrder = 50;
@@ -39,6 +39,14 @@ public sealed class Animator : Component
     public override int LateUpdateOrder => EvaluationOrder;
 
     protected internal override void LateUpdate() => Evaluate(Time.DeltaTime * MathF.Max(0f, Speed));
+
+    /// <summary>A reused copy starts in its first states with the parameters' defaults, as a new one does.</summary>
+    public void OnReuse()
+    {
+        if (_readyFor is not { } controller) return;
+        for (int i = 0; i < _parameters.Length; i++) _parameters[i] = controller.Parameters[i].Default;
+        foreach (var layer in _layers) layer.Reset();
+    }
 
     // ---- parameters ---------------------------------------------------------------------------
 

@@ -43,6 +43,17 @@ internal sealed class LayerPlayback
         _from = new Pose(slots);
     }
 
+    /// <summary>Back to the layer's first state at its start, at its own weight, as a new playback would be.</summary>
+    public void Reset()
+    {
+        _version++;
+        State = Layer.DefaultState;
+        Weight = Layer.DefaultWeight;
+        Time = 0f;
+        Loops = 0;
+        _fadeDuration = _fadeElapsed = 0f;
+    }
+
     public void Play(AnimatorState state, float normalizedTime)
     {
         _version++;

@@ -13,6 +13,8 @@ public abstract class Component
     bool _enabled = true;
     internal bool Awoken;
     internal bool Started;
+    /// <summary>Not started and waiting in a pool: kept out of the host's start queue until its copy is used.</summary>
+    internal bool StartParked;
     internal bool IsEnabledAndActive;
 
     public GameObject GameObject => _gameObject!;

@@ -103,6 +103,11 @@ public sealed class GameHost : IDisposable
     public GameObject Spawn(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         if (prefab.Pooled && _pools.Take(prefab, position, rotation, parent) is { } reused) return reused;
+        return Build(prefab, position, rotation, parent);
+    }
+
+    GameObject Build(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent)
+    {
         // Inside a scene build the outer batch is still open; this template's Awake calls must not wait for it.
         int mark = _pendingAwake.Count;
         BeginBatch();
@@ -156,6 +161,24 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Copies of this pooled template waiting to be reused.</summary>
     public int PooledCount(Prefab prefab) => _pools.WaitingCount(prefab);
+
+    /// <summary>
+    /// Builds copies of a pooled template until <paramref name="count"/> wait in its pool, so the spawns
+    /// that take them later build nothing (their Start runs at first use). Returns how many were built.
+    /// </summary>
+    public int Prewarm(Prefab prefab, int count)
+    {
+        if (!prefab.Pooled) throw new ArgumentException($"{prefab} is not pooled: there is nothing to keep copies in", nameof(prefab));
+        int built = 0;
+        while (_pools.WaitingCount(prefab) < count)
+        {
+            _pools.Prewarm(Build(prefab, Vector3.Zero, Quaternion.Identity, null));
+            built++;
+        }
+        // Hundreds of waiting copies would otherwise be looked over by every frame's start pass.
+        if (built > 0) _unstarted.RemoveAll(c => c.StartParked);
+        return built;
+    }
 
     public T? FindObjectOfType<T>() where T : class
     {
@@ -309,6 +332,13 @@ public sealed class GameHost : IDisposable
         foreach (var s in _systemPhase) using (Profiled(s, "AfterPhysicsStep")) s.AfterPhysicsStep();
         FlushDestroys();
         t.InFixedStep = false;
+    }
+
+    /// <summary>Components of a copy taken from its pool that were parked before they ever started.</summary>
+    internal void Unpark(Component c)
+    {
+        c.StartParked = false;
+        if (!c.IsDestroyed && !c.Started) _unstarted.Add(c);
     }
 
     void RunStarts()

@@ -46,6 +46,19 @@ internal sealed class PooledCopy
 
     public Prefab Prefab { get; }
 
+    /// <summary>A copy built to wait: its components leave the start queue until it is first used.</summary>
+    public void ParkStarts()
+    {
+        for (int i = 0; i < _components.Length; i++)
+            if (!_components[i].Started) _components[i].StartParked = true;
+    }
+
+    public void UnparkStarts(GameHost host)
+    {
+        for (int i = 0; i < _components.Length; i++)
+            if (_components[i].StartParked) host.Unpark(_components[i]);
+    }
+
     static void Collect(Transform t, List<Transform> into)
     {
         into.Add(t);
@@ -100,6 +113,7 @@ internal sealed class PrefabPools
     void Reuse(GameObject obj, Vector3 position, Quaternion rotation, Transform? parent)
     {
         obj.Pooled!.Restore();
+        obj.Pooled.UnparkStarts(_host);
         obj.SetInPool(false);
         var t = obj.Transform;
         if (parent is null) obj.MoveToScene(_host.Scenes.Active);
@@ -126,14 +140,26 @@ internal sealed class PrefabPools
         for (int i = 0; i < _returning.Count; i++)
         {
             var obj = _returning[i];
-            if (obj.IsDestroyed) continue;
-            obj.SetActive(false);
-            obj.Transform.SetParent(null);
-            obj.MoveToScene(_host.PersistentScene);
-            var prefab = obj.Pooled!.Prefab;
-            if (!_waiting.TryGetValue(prefab, out var stack)) _waiting[prefab] = stack = new Stack<GameObject>();
-            stack.Push(obj);
+            if (!obj.IsDestroyed) PutAway(obj);
         }
         _returning.Clear();
+    }
+
+    /// <summary>A new copy put away at once, so its first use costs no build.</summary>
+    public void Prewarm(GameObject built)
+    {
+        built.Pooled!.ParkStarts();
+        built.SetInPool(true);
+        PutAway(built);
+    }
+
+    void PutAway(GameObject obj)
+    {
+        obj.SetActive(false);
+        obj.Transform.SetParent(null);
+        obj.MoveToScene(_host.PersistentScene);
+        var prefab = obj.Pooled!.Prefab;
+        if (!_waiting.TryGetValue(prefab, out var stack)) _waiting[prefab] = stack = new Stack<GameObject>();
+        stack.Push(obj);
     }
 }

@@ -70,4 +70,45 @@ public class BossTests
         Assert.Null(BossController.Instance);
         Assert.Equal(1, kills.Count(k => k.Victim == boss));
     }
+
+    [Fact]
+    public void The_next_wave_s_boss_is_the_same_copy_back_from_its_pool_whole_unhurt_and_not_striking()
+    {
+        using var w = new WaveGame(setup: m =>
+        {
+            m._Waves[0]._Minuts = 0;
+            m._Waves[1]._Minuts = 1;
+        });
+        var first = w.RunUntilBossLands();
+        var strikers = first.GetComponentInChildren<BossAnimationEvent>()!._AttackTrigers;
+        Assert.True(strikers.Count > 0);
+        Assert.All(strikers, c => Assert.False(c.Enabled));
+        int parts = Parts(first);
+        w.KillBoss(first);
+        Assert.Null(BossController.Instance);
+
+        w.RunUntilWave();
+        var second = w.RunUntilBossLands();
+        Assert.Same(first, second);
+        Assert.Same(second, BossController.Instance);
+        Assert.Equal(Battlefield.BossHealth, second.Heath);
+        Assert.False(second._Death);
+        Assert.Equal(parts, Parts(second));
+        Assert.Same(second.Transform, second._Model!.Transform.Parent);
+        Assert.All(strikers, c => Assert.False(c.Enabled));
+        // A new fight: hits land and its death ends this wave too.
+        Driftbase.Game.Damage.Deal(second, new Hit(10f, Vector3.Zero, HitType.Shoot));
+        Assert.Equal(Battlefield.BossHealth - 10f, second.Heath);
+        w.KillBoss(second);
+        w.Host.Step();
+        Assert.False(w.Manager._Wave);
+        Assert.Equal(2, w.Manager._WaveID);
+    }
+
+    static int Parts(Component c)
+    {
+        var renderers = new List<Platform.Rendering.MeshRenderer>();
+        c.GameObject.GetComponentsInChildren(renderers);
+        return renderers.Count;
+    }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Driftbase.Platform.Animation;
+using Driftbase.Platform.Core;
 
 namespace Driftbase.Platform.Tests.Animation;
 
@@ -187,5 +189,41 @@ public class AnimatorPlaybackTests
         rig.Run(0.125f, 3);
         Assert.Equal(20f, rig.AngleX(rig.A), 3);
         Assert.Single(rig.Warnings);
+    }
+
+    [Fact]
+    public void A_pooled_copy_used_again_starts_in_its_first_state_at_its_start_with_default_parameters()
+    {
+        var c = new AnimatorController("P").AddTrigger("Go").AddFloat("Speed", 0.5f);
+        var layer = c.AddLayer("Base");
+        var idle = layer.AddState("Idle", Rig.Bend(length: 2f));
+        var raised = layer.AddState("Raised", Rig.Hold("Raised", 90, 0));
+        idle.AddTransition(raised, 0f).When("Go", ConditionMode.Trigger);
+        c.AddLayer("Upper", defaultWeight: 0f).AddState("Aim", Rig.Hold("Aim", 10, 0));
+        var template = new Prefab("Figure", root =>
+        {
+            root.Host.CreateObject("A", root.Transform);
+            root.AddComponent<Animator>(a => a.Controller = c);
+        }) { Pooled = true };
+        using var host = new GameHost(new HostOptions { FailOnLoggedException = true });
+        var obj = host.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        var animator = obj.GetComponent<Animator>()!;
+
+        for (int i = 0; i < 4; i++) host.Frame(0.125f);
+        animator.SetTrigger("Go");
+        animator.SetFloat("Speed", 3f);
+        animator.SetLayerWeight(1, 1f);
+        host.Frame(0.125f);
+        Assert.True(animator.IsInState(0, "Raised"));
+        host.Destroy(obj);
+        host.Frame(0.125f);
+
+        Assert.Same(obj, host.Spawn(template, Vector3.Zero, Quaternion.Identity));
+        Assert.True(animator.IsInState(0, "Idle"));
+        Assert.Equal(0f, animator.GetNormalizedTime(0));
+        Assert.Equal(0.5f, animator.GetFloat("Speed"));
+        Assert.Equal(0f, animator.GetLayerWeight(1));
+        host.Frame(0.125f);
+        Assert.Equal(0.0625f, animator.GetNormalizedTime(0), 4);
     }
 }

@@ -46,6 +46,34 @@ public class PoolTests
     }
 
     [Fact]
+    public void Prewarm_builds_copies_until_enough_wait_and_the_spawns_after_it_take_them_without_building()
+    {
+        var journal = new List<string>();
+        var shot = Shot(journal);
+        using var host = HostFixture.New();
+
+        Assert.Equal(3, host.Prewarm(shot, 3));
+        Assert.Equal(3, host.PooledCount(shot));
+        Assert.Null(host.FindObjectOfType<Probe>());
+        Assert.Equal(3, journal.Count(l => l.StartsWith("shot.Awake")));
+        Assert.Equal(0, host.Prewarm(shot, 2));
+
+        int objects = host.Objects.Count;
+        journal.Clear();
+        var taken = host.Spawn(shot, new Vector3(0, 0, 4), Quaternion.Identity);
+        host.Step();
+        Assert.Equal(objects, host.Objects.Count);
+        Assert.Equal(2, host.PooledCount(shot));
+        Assert.Equal(new Vector3(0, 0, 4), taken.Transform.Position);
+        // Put away before it ever ran: its Start comes at its first use, its Awake never again.
+        Assert.Equal(["shot.OnEnable@0", "shot.Start@1"], journal.Where(l => !l.Contains("Update")));
+
+        // Copies in use do not count: it tops the waiting ones up.
+        Assert.Equal(1, host.Prewarm(shot, 3));
+        Assert.Throws<ArgumentException>(() => host.Prewarm(new Prefab("Loose", _ => { }), 1));
+    }
+
+    [Fact]
     public void A_reused_copy_starts_over_its_parts_its_body_its_effects_and_nothing_of_its_last_life_follows_it()
     {
         var shot = Shot(new List<string>());
