@@ -98,8 +98,9 @@ public sealed class RoutineScheduler
     /// <summary>
     /// Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, as a routine that waits
     /// once and then calls it would (it ends with its owner); its routine is reused, so this allocates nothing.
+    /// False, as a routine would not start, when the owner is destroyed or inactive.
     /// </summary>
-    public void Delay(Component owner, Action action, float seconds)
+    public bool Delay(Component owner, Action action, float seconds)
     {
         var routine = _spareCalls.Count > 0 ? _spareCalls.Pop() : new Routine { Call = new DelayedCall() };
         routine.Call!.Arm(action, seconds);
@@ -109,9 +110,10 @@ public sealed class RoutineScheduler
         {
             _host.Log.Warning($"Routine not started: '{owner}' is inactive or destroyed");
             Ended(routine);
-            return;
+            return false;
         }
         Advance(routine);
+        return true;
     }
 
     public void StopAllFor(Component owner)

@@ -22,6 +22,8 @@ public class DelayedCallTests
             case "owner destroyed": host.Destroy(first.GameObject); break;
             case "owner deactivated": first.GameObject.SetActive(false); break;
         }
+        // An owner gone or inactive starts no call, and says so.
+        if (ending is "owner destroyed" or "owner deactivated") Assert.False(first.Invoke(() => calls.Add("late"), 0.1f));
         host.Step(20);
         Assert.Equal(ending == "runs" ? ["first@15"] : [], calls);
 
