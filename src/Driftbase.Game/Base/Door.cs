@@ -51,9 +51,13 @@ public sealed class Door : Component
     static bool Opens(Collider other)
     {
         if (Avatar.BodyOf(other) is not null) return true;
+        // By index: a foreach over the read-only list boxes its enumerator, for every body passing.
         for (var t = other.Transform; t is not null; t = t.Parent)
-            foreach (var c in t.GameObject.Components)
-                if (c is IDriven { IsDriven: true }) return true;
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IDriven { IsDriven: true }) return true;
+        }
         return false;
     }
 
