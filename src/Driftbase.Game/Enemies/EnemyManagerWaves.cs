@@ -124,17 +124,9 @@ public sealed partial class EnemyManager
         if (seconds == _shownSeconds && _minutsLeft == _shownMinuts) return;
         _shownSeconds = seconds;
         _shownMinuts = _minutsLeft;
-        // The same few hundred texts come round every wave: each is made once.
-        if (!_countdownTexts.TryGetValue((_minutsLeft, seconds), out var texts))
-        {
-            var timer = Number(_minutsLeft) + " : " + Number(seconds);
-            _countdownTexts[(_minutsLeft, seconds)] = texts = (timer, "next  wave  " + timer);
-        }
-        _TimerText = texts.Timer;
-        if (_TimerTxt is not null) _TimerTxt.Value = texts.Shown;
+        _TimerText = Number(_minutsLeft) + " : " + Number(seconds);
+        if (_TimerTxt is not null) _TimerTxt.Value = "next  wave  " + _TimerText;
     }
-
-    readonly Dictionary<(int Minutes, int Seconds), (string Timer, string Shown)> _countdownTexts = new();
 
     void BeginWave()
     {
