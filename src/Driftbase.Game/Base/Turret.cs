@@ -127,7 +127,7 @@ public sealed class Turret : Component
     // A delayed call, whose routine is reused, rather than a routine made at every overheat.
     void Overheat()
     {
-        if (!Invoke(_cooled ??= Cooled, _delayTime)) return;
+        if (!Invoke(_cooled ??= Cooled, _delayTime).IsPending) return;
         _Overheat = true;
         _bulletCount = 0;
         _SmokeFX.OrNull()?.Play();

@@ -123,7 +123,7 @@ public sealed partial class CharacterController : Component, IHitReceiver, IRagd
     // A delayed call rather than a routine: a pause starts each time the character stands, and the call's routine is reused.
     void StartPause()
     {
-        if (!Invoke(_endPause ??= EndPause, PauseSeconds)) return;
+        if (!Invoke(_endPause ??= EndPause, PauseSeconds).IsPending) return;
         _isStopped = true;
         CharacterState = CharacterState.Idle;
         _Animator.OrNull()?.SetInt(CharacterAnimation.Mode, 0);

@@ -64,7 +64,7 @@ public sealed partial class CharacterController
     // where a routine per hit would be made for every beam step.
     void Stagger(Vector3 _direction)
     {
-        if (!Invoke(_endStagger ??= EndStagger, StaggerSeconds)) return;
+        if (!Invoke(_endStagger ??= EndStagger, StaggerSeconds).IsPending) return;
         _isHitForce = true;
         CharacterState = CharacterState.Ragdoll;
         if (_Agent.IsAlive()) _Agent.Enabled = false;

@@ -14,7 +14,7 @@ public sealed partial class UI_Manager
     public void DelayDiggerButtonDeactive(bool _active)
     {
         var call = _active ? _showDigger ??= () => DiggerButton(true) : _hideDigger ??= () => DiggerButton(false);
-        if (Invoke(call, DiggerButtonDelay)) ChangeMode(Mode.BattleMode);
+        if (Invoke(call, DiggerButtonDelay).IsPending) ChangeMode(Mode.BattleMode);
     }
 
     Action? _showDigger, _hideDigger;

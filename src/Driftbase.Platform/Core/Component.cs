@@ -62,10 +62,10 @@ public abstract class Component
     public void StopAllRoutines() => Host.Routines.StopAllFor(this);
 
     /// <summary>
-    /// Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, unless this object is gone by then;
-    /// false when it could not start (this object inactive or destroyed).
+    /// Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, unless this object is gone by
+    /// then or the call is stopped; not pending at all when this object is inactive or destroyed.
     /// </summary>
-    public bool Invoke(Action action, float seconds) => Host.Routines.Delay(this, action, seconds);
+    public PendingCall Invoke(Action action, float seconds) => Host.Routines.Delay(this, action, seconds);
 
     public GameObject Spawn(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Host.Spawn(prefab, position, rotation, parent);

@@ -57,7 +57,7 @@ public sealed class SlapHand : Component
     // Delayed calls, whose routines are reused, rather than a routine made at every slap.
     void SlapDown()
     {
-        if (!Invoke(_lift ??= Lift, HeldDown)) return;
+        if (!Invoke(_lift ??= Lift, HeldDown).IsPending) return;
         _isSlapped = true;
         Slaps++;
         _Hand?.DoLocalRotate(HandDown, DownSeconds);
