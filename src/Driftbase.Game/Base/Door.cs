@@ -29,8 +29,9 @@ public sealed class Door : Component
     public bool WaitingToClose { get; private set; }
 
     readonly List<Collider> _leafColliders = new(8);
-    Routine? _closing;
-    Action? _swingEnded, _shut;
+    // The wait to close is a delayed call, whose routine is reused, not a routine made at every pass.
+    PendingCall _closing;
+    Action? _close, _swingEnded, _shut;
 
     protected override void Awake()
     {
@@ -51,9 +52,13 @@ public sealed class Door : Component
     static bool Opens(Collider other)
     {
         if (Avatar.BodyOf(other) is not null) return true;
+        // By index: a foreach over the read-only list boxes its enumerator, for every body passing.
         for (var t = other.Transform; t is not null; t = t.Parent)
-            foreach (var c in t.GameObject.Components)
-                if (c is IDriven { IsDriven: true }) return true;
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IDriven { IsDriven: true }) return true;
+        }
         return false;
     }
 
@@ -61,7 +66,7 @@ public sealed class Door : Component
     {
         if (enter && WaitingToClose)
         {
-            StopRoutine(_closing);
+            _closing.Stop();
             WaitingToClose = false;
             _startOpen = false;
             return;
@@ -70,7 +75,8 @@ public sealed class Door : Component
         _startOpen = true;
         if (!enter)
         {
-            _closing = StartRoutine(Closing());
+            _closing = Invoke(_close ??= Close, _Info.CloseDelay);
+            if (_closing.IsPending) WaitingToClose = true;
             return;
         }
         _Open = true;
@@ -79,10 +85,8 @@ public sealed class Door : Component
         Swing(-_Info.OpenAngle, _swingEnded ??= () => _startOpen = false);
     }
 
-    IEnumerator<Wait> Closing()
+    void Close()
     {
-        WaitingToClose = true;
-        yield return Wait.Seconds(_Info.CloseDelay);
         WaitingToClose = false;
         _Open = false;
         Swing(_Info.ClosedAngle, _shut ??= () =>

@@ -107,7 +107,7 @@ public sealed class Turret : Component
         if (!Living(hit.Collider.GameObject)) return;
         Shots++;
         _bulletCount--;
-        if (_bulletCount <= 0) StartRoutine(Overheat());
+        if (_bulletCount <= 0) Overheat();
         ShowBeam(true);
         _beam[0] = _StartPos.IsAlive() ? _StartPos.Position : head.Position;
         _beam[1] = hit.Point;
@@ -122,13 +122,20 @@ public sealed class Turret : Component
         if (_LineRenderer is not null && _LineRenderer.GameObject.ActiveSelf != show) _LineRenderer.GameObject.SetActive(show);
     }
 
-    IEnumerator<Wait> Overheat()
+    Action? _cooled;
+
+    // A delayed call, whose routine is reused, rather than a routine made at every overheat.
+    void Overheat()
     {
+        if (!Invoke(_cooled ??= Cooled, _delayTime).IsPending) return;
         _Overheat = true;
         _bulletCount = 0;
         _SmokeFX.OrNull()?.Play();
         if (_HeadRenderer.IsAlive()) _HeadRenderer.Color = new Color(1, 0, 0, 1);
-        yield return Wait.Seconds(_delayTime);
+    }
+
+    void Cooled()
+    {
         _SmokeFX.OrNull()?.Stop();
         if (_HeadRenderer.IsAlive()) _HeadRenderer.Color = Color.White;
         _Overheat = false;

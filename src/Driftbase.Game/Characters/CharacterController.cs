@@ -65,7 +65,7 @@ public sealed partial class CharacterController : Component, IHitReceiver, IRagd
     public Player? _Player;
 
     readonly List<Collider> _detected = new();
-    Routine? _pause;
+    Action? _endPause;
 
     public bool HasGun => _CharacterWeapon.IsAlive();
 
@@ -89,7 +89,7 @@ public sealed partial class CharacterController : Component, IHitReceiver, IRagd
         _StartDetectRate = _DetectRate;
         _currentSpeed = _walkSpeed;
         Aim(0f);
-        _pause = StartRoutine(PauseRoutine());
+        StartPause();
         CharactersManager.Instance.OrNull()?.AddCharacter(this);
     }
 
@@ -120,12 +120,17 @@ public sealed partial class CharacterController : Component, IHitReceiver, IRagd
 
     bool HasPlayer => _Player.IsAlive() || (_Player = Player.Instance.OrNull()) is not null;
 
-    IEnumerator<Wait> PauseRoutine()
+    // A delayed call rather than a routine: a pause starts each time the character stands, and the call's routine is reused.
+    void StartPause()
     {
+        if (!Invoke(_endPause ??= EndPause, PauseSeconds).IsPending) return;
         _isStopped = true;
         CharacterState = CharacterState.Idle;
         _Animator.OrNull()?.SetInt(CharacterAnimation.Mode, 0);
-        yield return Wait.Seconds(PauseSeconds);
+    }
+
+    void EndPause()
+    {
         _isStopFollow = false;
         if (_MovePoint.IsAlive())
         {
@@ -148,7 +153,7 @@ public sealed partial class CharacterController : Component, IHitReceiver, IRagd
                 Detect();
                 BarView();
                 LookAhead();
-                if (!_isStopped) _pause = StartRoutine(PauseRoutine());
+                if (!_isStopped) StartPause();
                 break;
             case CharacterState.Walk:
                 if (_Agent is { Enabled: false } a) a.Enabled = true;
@@ -249,7 +254,7 @@ public sealed partial class CharacterController : Component, IHitReceiver, IRagd
     {
         if (what == CharacterHit.None)
         {
-            if (CharacterState == CharacterState.Follow && !_isStopped) _pause = StartRoutine(PauseRoutine());
+            if (CharacterState == CharacterState.Follow && !_isStopped) StartPause();
             _Target = null;
             return;
         }

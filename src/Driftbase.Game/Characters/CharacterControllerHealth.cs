@@ -52,7 +52,7 @@ public sealed partial class CharacterController
         }
         if (hitType == HitType.Fire && !_FireIngit) StartRoutine(FireIgnition());
         if (hitType == HitType.Laser) Flash();
-        StartRoutine(HitForce(_direction));
+        Stagger(_direction);
         if (_enemyC.IsAlive())
         {
             Detected(CharacterHit.Enemy, _enemyC.Transform);
@@ -60,8 +60,11 @@ public sealed partial class CharacterController
         }
     }
 
-    IEnumerator<Wait> HitForce(Vector3 _direction)
+    // Each hit staggers anew and ends its own stagger a while later; a delayed call's routine is reused,
+    // where a routine per hit would be made for every beam step.
+    void Stagger(Vector3 _direction)
     {
+        if (!Invoke(_endStagger ??= EndStagger, StaggerSeconds).IsPending) return;
         _isHitForce = true;
         CharacterState = CharacterState.Ragdoll;
         if (_Agent.IsAlive()) _Agent.Enabled = false;
@@ -73,7 +76,12 @@ public sealed partial class CharacterController
         }
         var flat = MathEx.NormalizedOrZero(MathEx.Flat(_direction));
         if (_Rigidbody.IsAlive()) _Rigidbody.AddForce(flat * StaggerImpulse, ForceMode.Impulse);
-        yield return Wait.Seconds(StaggerSeconds);
+    }
+
+    Action? _endStagger;
+
+    void EndStagger()
+    {
         if (_Agent.IsAlive()) _Agent.Enabled = true;
         if (_Rigidbody.IsAlive()) _Rigidbody.IsKinematic = true;
         _isHitForce = false;
@@ -154,7 +162,7 @@ public sealed partial class CharacterController
         if (_Capsule.IsAlive()) _Capsule.Enabled = true;
         _BarRoot?.SetActive(true);
         CharacterState = CharacterState.Idle;
-        _pause = StartRoutine(PauseRoutine());
+        StartPause();
     }
 
     // ---- death and removal ---------------------------------------------------------------------
@@ -197,6 +205,14 @@ public sealed partial class CharacterController
         _BarImage.LocalPosition = _BarImage.LocalPosition with { X = -(1f - f) / 2f };
     }
 
+    Action? _barHidden;
+
+    void BarHidden()
+    {
+        _barHiding = false;
+        _BarRoot?.SetActive(false);
+    }
+
     void BarView()
     {
         if (_BarRoot is not { } bar || !HasPlayer) return;
@@ -213,11 +229,7 @@ public sealed partial class CharacterController
         else if (!near && bar.ActiveSelf && !_barHiding)
         {
             _barHiding = true;
-            t.DoScale(0f, BarTween).OnComplete(() =>
-            {
-                _barHiding = false;
-                bar.SetActive(false);
-            });
+            t.DoScale(0f, BarTween).OnComplete(_barHidden ??= BarHidden);
         }
         if (!_Camera.IsAlive()) _Camera = Camera.Main(Host);
         if (_Camera is null) return;

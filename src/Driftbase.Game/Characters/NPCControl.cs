@@ -59,7 +59,8 @@ public sealed partial class NPCControl : Component, IRagdollOwner
 
     Player? _player;
     Camera? _camera;
-    Routine? _pause;
+    PendingCall _pause;
+    Action? _endPause;
     bool _ready;
     readonly List<Collider> _seen = new(16);
 
@@ -218,24 +219,27 @@ public sealed partial class NPCControl : Component, IRagdollOwner
 
     // ---- wandering -------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Stands two seconds, then walks to a new move point, or back to the repair it has paid for. A delayed call,
+    /// whose routine is reused, rather than a routine made at every stop.
+    /// </summary>
     void Pause()
     {
-        _pause?.Stop();
-        _pause = StartRoutine(PauseWalk());
+        _pause.Stop();
+        _pause = Invoke(_endPause ??= EndPause, PauseSeconds);
+        if (!_pause.IsPending) return;
+        _isStopped = true;
+        _State = NPSState.Idle;
     }
 
     void StopPause()
     {
-        _pause?.Stop();
-        _pause = null;
+        _pause.Stop();
+        _pause = default;
     }
 
-    /// <summary>Stands two seconds, then walks to a new move point, or back to the repair it has paid for.</summary>
-    IEnumerator<Wait> PauseWalk()
+    void EndPause()
     {
-        _isStopped = true;
-        _State = NPSState.Idle;
-        yield return Wait.Seconds(PauseSeconds);
         _isStopFollow = false;
         // A chase, a greeting or a repair taken up meanwhile keeps the NPC: only an idle one sets off.
         if (_State == NPSState.Idle)
@@ -253,7 +257,7 @@ public sealed partial class NPCControl : Component, IRagdollOwner
         }
         _currentSpeed = _WalkSpeed;
         _isStopped = false;
-        _pause = null;
+        _pause = default;
     }
 
     /// <summary>

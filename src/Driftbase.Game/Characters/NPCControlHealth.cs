@@ -280,14 +280,18 @@ public sealed partial class NPCControl : IHitReceiver
         if (away.LengthSquared() > 1e-8f) t.Rotation = MathEx.LookRotation(Vector3.Normalize(away), Vector3.UnitY);
     }
 
-    /// <summary>Its own method, so the closure is made only when the bar goes, not on every frame's look at it.</summary>
+    Action? _barGone;
+
+    /// <summary>The bar's way out; what it does when gone is made once, not each time it goes.</summary>
     void ShrinkAway(GameObject bar)
     {
         _barHiding = true;
-        bar.Transform.DoScale(0f, BarTween).OnComplete(() =>
-        {
-            _barHiding = false;
-            bar.SetActive(false);
-        });
+        bar.Transform.DoScale(0f, BarTween).OnComplete(_barGone ??= BarGone);
+    }
+
+    void BarGone()
+    {
+        _barHiding = false;
+        _BarRoot?.SetActive(false);
     }
 }

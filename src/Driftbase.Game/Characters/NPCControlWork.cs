@@ -16,7 +16,10 @@ public sealed partial class NPCControl
     public GameObject? _NonTreshPanel;
     public IRepairable? _DetectWall, _DetectHouse;
 
-    Routine? _repair;
+    // The hammering's end as a delayed call, whose routine is reused; the flag says a repair is under way.
+    PendingCall _repair;
+    Action? _repaired;
+    bool _repairing;
 
     /// <summary>The structure this worker has paid to mend, if any.</summary>
     public IRepairable? Job => _DetectHouse ?? _DetectWall;
@@ -72,7 +75,7 @@ public sealed partial class NPCControl
         if (_MovePoint is not null) _MovePoint.Position = at;
         if (Vector3.Distance(MathEx.Flat(Transform.Position), MathEx.Flat(at)) <= _StoppedDistance + job.RepairReach)
         {
-            if (_repair is null) _repair = StartRoutine(RepairStructure());
+            if (!_repairing) StartRepair();
             return;
         }
         if (_Agent is { Enabled: true } agent)
@@ -82,17 +85,23 @@ public sealed partial class NPCControl
         }
     }
 
-    IEnumerator<Wait> RepairStructure()
+    void StartRepair()
     {
+        _repair = Invoke(_repaired ??= Repaired, RepairSeconds);
+        _repairing = true;
+        if (!_repair.IsPending) return;
         _isStopped = true;
         _State = NPSState.Repair;
         _Animator?.SetBool(NpcAnimation.Repair, true);
         if (Sound && _ActiveClip is not null) _AudioSource.OrNull()?.Play(_ActiveClip);
         _RepairEffect?.SetActive(true);
         if (_Agent.IsAlive()) _Agent.Speed = 0f;
-        yield return Wait.Seconds(RepairSeconds);
+    }
+
+    void Repaired()
+    {
         var job = Job;
-        _repair = null;
+        _repairing = false;
         if (job is not null && ((Component)job).IsAlive() && job.NeedsRepair)
         {
             job.Repair(false);
@@ -114,8 +123,8 @@ public sealed partial class NPCControl
 
     void GiveUpJob()
     {
-        _repair?.Stop();
-        _repair = null;
+        _repair.Stop();
+        _repairing = false;
         FinishJob();
     }
 
@@ -140,9 +149,9 @@ public sealed partial class NPCControl
     /// <summary>A knock or a hit cuts the hammering short; the job is kept and taken up again.</summary>
     void InterruptRepair()
     {
-        if (_repair is null) return;
+        if (!_repairing) return;
         _repair.Stop();
-        _repair = null;
+        _repairing = false;
         StopHammering();
     }
 }

@@ -6,13 +6,14 @@ namespace Driftbase.Game;
 
 /// <summary>
 /// A figure's parts flashed or tinted by a hit and eased back to their own colours (flat-coloured figures:
-/// white would wipe them). The way back of each part's flash is made once, so a hit allocates nothing.
+/// white would wipe them). The way back of each part's flash is made with the tint, so a hit allocates nothing,
+/// the first one included.
 /// </summary>
 public sealed class PartTint
 {
     readonly IReadOnlyList<MeshRenderer> _parts;
     readonly Color[] _own;
-    readonly Action?[] _back;
+    readonly Action[] _back;
     readonly float _backSeconds;
 
     /// <param name="backSeconds">How long a flash takes to ease back.</param>
@@ -21,8 +22,12 @@ public sealed class PartTint
         _parts = parts;
         _backSeconds = backSeconds;
         _own = new Color[parts.Count];
-        for (int i = 0; i < parts.Count; i++) _own[i] = parts[i].Color;
-        _back = new Action?[parts.Count];
+        _back = new Action[parts.Count];
+        for (int i = 0; i < parts.Count; i++)
+        {
+            _own[i] = parts[i].Color;
+            _back[i] = Back(parts[i], _own[i]);
+        }
     }
 
     /// <summary>Every part to <paramref name="hit"/>, then back to its own colour.</summary>
@@ -32,7 +37,7 @@ public sealed class PartTint
         {
             var part = _parts[i];
             if (!part.IsAlive()) continue;
-            part.DoColor(hit, seconds).OnComplete(_back[i] ??= Back(part, _own[i]));
+            part.DoColor(hit, seconds).OnComplete(_back[i]);
         }
     }
 

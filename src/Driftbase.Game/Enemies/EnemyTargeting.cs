@@ -23,7 +23,7 @@ public sealed partial class EnemyController
         _DetectRate = _StartDetectRate;
         int count = Physics.OverlapSphere(Transform.Position, _DetectRadius, _seen, _DetectLayer, includeTriggers: false);
         _nearest.From = Transform.Position;
-        _seen.Sort(_nearest);
+        _seen.Sort(_nearest.Compare);
         for (int i = 0; i < count; i++)
             if (TryTarget(_seen[i].GameObject))
             {
@@ -71,11 +71,13 @@ public sealed partial class EnemyController
     static IHitReceiver? Standing(GameObject struck, ReceiverKind kind) =>
         Damage.Find(struck, kind, Reach.OwnOrParents) is { IsDead: false } r ? r : null;
 
-    sealed class NearestFirst : IComparer<Collider>
+    // A sort given a comparer object makes a delegate of it on every call; this one is made once.
+    sealed class NearestFirst
     {
         public Vector3 From;
+        public readonly Comparison<Collider> Compare;
 
-        public int Compare(Collider? a, Collider? b) =>
-            Vector3.DistanceSquared(From, a!.Transform.Position).CompareTo(Vector3.DistanceSquared(From, b!.Transform.Position));
+        public NearestFirst() => Compare = (a, b) =>
+            Vector3.DistanceSquared(From, a.Transform.Position).CompareTo(Vector3.DistanceSquared(From, b.Transform.Position));
     }
 }

@@ -134,6 +134,6 @@ public sealed class AnalyticsManager : Component
         }
         if (debug is null) return;
         bool withValue = value is not null && (debug.EndsWith(": ", StringComparison.Ordinal) || debug.EndsWith(" placement ", StringComparison.Ordinal));
-        Log.Debug(Tag + (withValue ? debug + value : debug));
+        Log.Debug(withValue ? string.Concat(Tag, debug, value) : Tag + debug);
     }
 }

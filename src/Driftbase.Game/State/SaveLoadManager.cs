@@ -107,7 +107,7 @@ public sealed class SaveLoadManager : Component
         RemoveEntry(_save);
         _SaveList.Add(Entry(_save));
         // Keep the loaded records current too, so an object built again this run reads its latest state.
-        _SaveDatas.RemoveAll(d => d.SameObject(_save._Name, _save._Key));
+        RemoveRecords(_save);
         _SaveDatas.Add(_save with { });
         SaveProgress();
     }
@@ -118,7 +118,7 @@ public sealed class SaveLoadManager : Component
     {
         if (RemoveEntry(_save) is { } removed) Log.Debug("Remove: " + removed);
         // As with adding: an object built again this run must not read the state just dropped.
-        _SaveDatas.RemoveAll(d => d.SameObject(_save._Name, _save._Key));
+        RemoveRecords(_save);
         if (Store.HasKey(StoreKeys.Progress) && Store.GetString(StoreKeys.Progress).Length > 0) SaveProgress();
     }
 
@@ -133,12 +133,18 @@ public sealed class SaveLoadManager : Component
     public static string Entry(SaveData d) =>
         string.Create(CultureInfo.InvariantCulture, $"&_{d._Name}_{d._Key}_{d._Activate}_{d._Destroy}");
 
+    // Walls save as they fall and are rebuilt all through a fight: these look without splitting texts or making closures.
+    void RemoveRecords(SaveData save)
+    {
+        for (int i = _SaveDatas.Count - 1; i >= 0; i--)
+            if (_SaveDatas[i].SameObject(save._Name, save._Key)) _SaveDatas.RemoveAt(i);
+    }
+
     string? RemoveEntry(SaveData save)
     {
         for (int i = 0; i < _SaveList.Count; i++)
         {
-            var fields = _SaveList[i].Split('_');
-            if (fields.Length > 2 && fields[1] == save._Name && fields[2] == save._Key)
+            if (IsEntryOf(_SaveList[i], save._Name, save._Key))
             {
                 var entry = _SaveList[i];
                 _SaveList.RemoveAt(i);
@@ -146,5 +152,19 @@ public sealed class SaveLoadManager : Component
             }
         }
         return null;
+    }
+
+    /// <summary>Whether the entry's second and third '_'-separated fields are this name and key.</summary>
+    static bool IsEntryOf(string entry, string name, string key)
+    {
+        var rest = entry.AsSpan();
+        int first = rest.IndexOf('_');
+        if (first < 0) return false;
+        rest = rest[(first + 1)..];
+        int second = rest.IndexOf('_');
+        if (second < 0 || !rest[..second].SequenceEqual(name)) return false;
+        rest = rest[(second + 1)..];
+        int third = rest.IndexOf('_');
+        return (third < 0 ? rest : rest[..third]).SequenceEqual(key);
     }
 }

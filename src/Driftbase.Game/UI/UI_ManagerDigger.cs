@@ -10,13 +10,18 @@ public sealed partial class UI_Manager
     public GameObject? _DiggerButton;
 
     /// <summary>Back to battle first; a moment later the dig button shows, or goes and takes the pickaxe with it.</summary>
-    public void DelayDiggerButtonDeactive(bool _active) => StartRoutine(DiggerButtonRoutine(_active));
-
-    IEnumerator<Wait> DiggerButtonRoutine(bool active)
+    /// <remarks>A delayed call, whose routine is reused: the dig site asks this on every physics step the avatar stands in it.</remarks>
+    public void DelayDiggerButtonDeactive(bool _active)
     {
-        ChangeMode(Mode.BattleMode);
-        yield return Wait.Seconds(DiggerButtonDelay);
-        if (_DiggerButton is not { } button) yield break;
+        var call = _active ? _showDigger ??= () => DiggerButton(true) : _hideDigger ??= () => DiggerButton(false);
+        if (Invoke(call, DiggerButtonDelay).IsPending) ChangeMode(Mode.BattleMode);
+    }
+
+    Action? _showDigger, _hideDigger;
+
+    void DiggerButton(bool active)
+    {
+        if (_DiggerButton is not { } button) return;
         if (active)
         {
             if (!button.ActiveSelf) button.SetActive(true);

@@ -40,17 +40,29 @@ public sealed class BombManager : Component, IBombDropper
         Charged();
     }
 
+    // The charge goes on in FixedUpdate, a step each physics step after the one it began in, rather than as a
+    // routine made at every throw; it stops with the object, as a routine would.
+    bool _charging;
+    long _chargedStep;
+
     protected override void OnEnable()
     {
-        if (!_IsReadyDrop) StartRoutine(DropDelay(true));
+        if (!_IsReadyDrop) DropDelay(true);
     }
+
+    protected override void OnDisable() => _charging = false;
 
     public void Drop()
     {
-        if (_IsReadyDrop) StartRoutine(DropDelay(false));
+        if (_IsReadyDrop) DropDelay(false);
     }
 
-    IEnumerator<Wait> DropDelay(bool _Reload)
+    protected override void FixedUpdate()
+    {
+        if (_charging && Time.FixedStepCount > _chargedStep) ChargeStep();
+    }
+
+    void DropDelay(bool _Reload)
     {
         _FireFX?.SetActive(false);
         _IsReadyDrop = false;
@@ -66,14 +78,22 @@ public sealed class BombManager : Component, IBombDropper
             _scale = 0f;
             Throw();
         }
-        while (_startRate < _Rate)
+        _charging = true;
+        ChargeStep();
+    }
+
+    void ChargeStep()
+    {
+        _chargedStep = Time.FixedStepCount;
+        if (_startRate < _Rate)
         {
             _startRate += Time.FixedDeltaTime;
             if (_scale < 1f) _scale += GrowthPerStep;
             HeadScale(_scale);
             Charge.Value = MathF.Min(_startRate / _Rate, 1f);
-            yield return Wait.FixedStep();
+            return;
         }
+        _charging = false;
         Charged();
     }
 

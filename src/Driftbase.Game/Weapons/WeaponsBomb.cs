@@ -17,10 +17,22 @@ public sealed partial class Weapons
     public int _LinePoints = 10;
     public Vector3 _CenterPoint, _EndPoint;
 
+    // The head bomb charges in FixedUpdate, a step each physics step after the one it began in, rather than as a
+    // routine made at every throw; it stops with the object, as a routine would.
+    WeaponList? _charging;
+    long _chargedStep;
+
     protected override void OnEnable()
     {
         if (SkinNow == Skin.BomberMan && HeadBomb(HeadBombIndex) is { _BombSetup._IsReadyDrop: false })
-            StartRoutine(DropDelay(true, HeadBombIndex));
+            DropDelay(true, HeadBombIndex);
+    }
+
+    protected override void OnDisable() => _charging = null;
+
+    protected override void FixedUpdate()
+    {
+        if (_charging is { } bomb && Time.FixedStepCount > _chargedStep) ChargeStep(bomb);
     }
 
     WeaponList? HeadBomb(int id) =>
@@ -28,12 +40,12 @@ public sealed partial class Weapons
 
     public void DropBomb()
     {
-        if (Selected is { _BombSetup._IsReadyDrop: true }) StartRoutine(DropDelay(false, HeadBombIndex));
+        if (Selected is { _BombSetup._IsReadyDrop: true }) DropDelay(false, HeadBombIndex);
     }
 
-    IEnumerator<Wait> DropDelay(bool _Reload, int _Id)
+    void DropDelay(bool _Reload, int _Id)
     {
-        if (HeadBomb(_Id) is not { } bomb) yield break;
+        if (HeadBomb(_Id) is not { } bomb) return;
         var setup = bomb._BombSetup;
         setup._IsReadyDrop = false;
         setup._FireFX?.SetActive(false);
@@ -49,14 +61,22 @@ public sealed partial class Weapons
             _scale = 0f;
             SpawnBomb(bomb);
         }
-        while (_startRateBomb < bomb._CurrentRate)
+        _charging = bomb;
+        ChargeStep(bomb);
+    }
+
+    void ChargeStep(WeaponList bomb)
+    {
+        _chargedStep = Time.FixedStepCount;
+        if (_startRateBomb < bomb._CurrentRate)
         {
             _startRateBomb += Time.FixedDeltaTime;
             if (_scale < 1f) _scale += HeadGrowthPerStep;
             _UIManager.OrNull()?.WeaponsBar(_scale);
-            HeadScale(setup, _scale);
-            yield return Wait.FixedStep();
+            HeadScale(bomb._BombSetup, _scale);
+            return;
         }
+        _charging = null;
         HeadScaleBomb();
     }
 

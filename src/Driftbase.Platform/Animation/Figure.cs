@@ -125,8 +125,11 @@ public static class Figure
     /// <summary>The bone named <paramref name="name"/> anywhere under <paramref name="root"/>, depth first.</summary>
     public static Transform? FindBone(Transform root, string name)
     {
-        foreach (var child in root.Children)
+        // By index: a foreach over the read-only list would box an enumerator at every bone of every search.
+        var children = root.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.GameObject.Name == name) return child;
             if (FindBone(child, name) is { } found) return found;
         }

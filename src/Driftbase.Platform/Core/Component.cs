@@ -63,8 +63,11 @@ public abstract class Component
     public void StopRoutine(Routine? routine) => routine?.Stop();
     public void StopAllRoutines() => Host.Routines.StopAllFor(this);
 
-    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, unless this object is gone by then.</summary>
-    public void Invoke(Action action, float seconds) => Host.Routines.Delay(this, action, seconds);
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, unless this object is gone by
+    /// then or the call is stopped; not pending at all when this object is inactive or destroyed.
+    /// </summary>
+    public PendingCall Invoke(Action action, float seconds) => Host.Routines.Delay(this, action, seconds);
 
     public GameObject Spawn(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Host.Spawn(prefab, position, rotation, parent);

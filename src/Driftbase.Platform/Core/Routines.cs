@@ -43,8 +43,10 @@ public sealed class Routine
     internal long QueuedStep;
     internal Func<bool>? Condition;
     internal bool Queued;
-    // Set on the scheduler's own routines behind delayed calls: no handle to them escapes, so they are reused.
+    // Set on the scheduler's own routines behind delayed calls: they are reused, so only a PendingCall,
+    // which knows which use it was given for, reaches them.
     internal DelayedCall? Call;
+    internal int Use;
 
     public bool IsRunning => Body is not null;
 
@@ -98,20 +100,25 @@ public sealed class RoutineScheduler
     /// <summary>
     /// Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, as a routine that waits
     /// once and then calls it would (it ends with its owner); its routine is reused, so this allocates nothing.
+    /// The call it returns can be stopped before it runs; it is not pending at all when the owner is destroyed or
+    /// inactive, as a routine would not start then.
     /// </summary>
-    public void Delay(Component owner, Action action, float seconds)
+    public PendingCall Delay(Component owner, Action action, float seconds)
     {
         var routine = _spareCalls.Count > 0 ? _spareCalls.Pop() : new Routine { Call = new DelayedCall() };
+        routine.Use++;
         routine.Call!.Arm(action, seconds);
         routine.Body = routine.Call;
         routine.Owner = owner;
+        var call = new PendingCall(routine);
         if (!owner.IsAlive() || !owner.GameObject.ActiveInHierarchy)
         {
             _host.Log.Warning($"Routine not started: '{owner}' is inactive or destroyed");
             Ended(routine);
-            return;
+            return call;
         }
         Advance(routine);
+        return call;
     }
 
     public void StopAllFor(Component owner)
@@ -235,6 +242,31 @@ public sealed class RoutineScheduler
     }
 }
 
+/// <summary>
+/// A delayed call waiting to run, to be stopped first if need be. Its routine is reused for later calls: the
+/// handle knows which use it was given for, so an old handle neither reads as pending nor stops a later call.
+/// </summary>
+public readonly struct PendingCall
+{
+    readonly Routine? _routine;
+    readonly int _use;
+
+    internal PendingCall(Routine routine)
+    {
+        _routine = routine;
+        _use = routine.Use;
+    }
+
+    /// <summary>Started, and neither run nor stopped yet (its owner going stops it too).</summary>
+    public bool IsPending => _routine is { IsRunning: true, Call.Waiting: true } r && r.Use == _use && r.Owner.IsAlive();
+
+    /// <summary>Keeps the call from running; does nothing to a call that ran or was stopped.</summary>
+    public void Stop()
+    {
+        if (IsPending) _routine!.Stop();
+    }
+}
+
 /// <summary>The body of a delayed call: one wait, then the call. Armed again for each use.</summary>
 internal sealed class DelayedCall : IEnumerator<Wait>
 {
@@ -244,6 +276,8 @@ internal sealed class DelayedCall : IEnumerator<Wait>
 
     public Wait Current { get; private set; }
     object System.Collections.IEnumerator.Current => Current;
+
+    public bool Waiting => _action is not null;
 
     public void Arm(Action action, float seconds)
     {

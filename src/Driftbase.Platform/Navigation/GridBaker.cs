@@ -14,14 +14,15 @@ internal sealed class GridBaker
     const int MaxSkips = 8;
     readonly List<Collider> _touching = new(16);
 
-    public NavGrid Bake(NavSurface s, PhysicsWorld physics)
+    /// <param name="spent">The surface's grid before, whose obstacles were taken off it: its cells may be reused.</param>
+    public NavGrid Bake(NavSurface s, PhysicsWorld physics, NavGrid? spent = null)
     {
         var bounds = s.Bounds;
         float cs = MathF.Max(0.05f, s.CellSize);
         var size = bounds.Size;
         int width = Math.Max(1, (int)MathF.Ceiling(size.X / cs - 1e-4f));
         int depth = Math.Max(1, (int)MathF.Ceiling(size.Z / cs - 1e-4f));
-        var grid = new NavGrid(s, new Vector2(bounds.Min.X, bounds.Min.Z), cs, width, depth, MathF.Max(0f, s.MaxStepHeight));
+        var grid = new NavGrid(s, new Vector2(bounds.Min.X, bounds.Min.Z), cs, width, depth, MathF.Max(0f, s.MaxStepHeight), spent);
         float radius = MathF.Max(0.01f, s.AgentRadius);
         float minUp = MathF.Cos(Math.Clamp(s.MaxSlope, 0f, 90f) * MathEx.Deg2Rad) - 1e-4f;
         int solid = s.WalkableMask | s.ObstacleMask;

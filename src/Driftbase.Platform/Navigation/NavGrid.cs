@@ -16,7 +16,11 @@ public sealed class NavGrid
     readonly float[] _riseX;
     readonly float[] _riseZ;
 
-    internal NavGrid(NavSurface surface, Vector2 origin, float cellSize, int width, int depth, float maxStep)
+    /// <param name="spent">
+    /// The grid this one replaces, nothing carved in it any more: its cells are taken over when they are as
+    /// many, since walls fall and are rebuilt all through a siege and each rebakes.
+    /// </param>
+    internal NavGrid(NavSurface surface, Vector2 origin, float cellSize, int width, int depth, float maxStep, NavGrid? spent = null)
     {
         Surface = surface;
         Origin = origin;
@@ -24,11 +28,19 @@ public sealed class NavGrid
         Width = width;
         Depth = depth;
         MaxStep = maxStep;
-        _heights = new float[width * depth];
-        _baked = new bool[width * depth];
-        _carved = new ushort[width * depth];
-        _riseX = new float[width * depth];
-        _riseZ = new float[width * depth];
+        int count = width * depth;
+        if (spent is not null && spent.CellCount == count)
+        {
+            // Every cell is baked again; only the carve counts must start from nothing.
+            (_heights, _baked, _carved, _riseX, _riseZ) = (spent._heights, spent._baked, spent._carved, spent._riseX, spent._riseZ);
+            Array.Clear(_carved);
+            return;
+        }
+        _heights = new float[count];
+        _baked = new bool[count];
+        _carved = new ushort[count];
+        _riseX = new float[count];
+        _riseZ = new float[count];
     }
 
     public NavSurface Surface { get; }

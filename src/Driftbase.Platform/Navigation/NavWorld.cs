@@ -147,13 +147,12 @@ public sealed class NavWorld : HostSystem
     {
         var old = s.Grid;
         var bounds = s.Bounds;
-        s.Grid = _baker.Bake(s, Host.GetSystem<PhysicsWorld>());
+        // Taken off the old cells first: the new grid may bake into them.
+        if (old is not null)
+            foreach (var o in _obstacles) o.Restore(old);
+        s.Grid = _baker.Bake(s, Host.GetSystem<PhysicsWorld>(), old);
         s.BakedBounds = bounds;
-        foreach (var o in _obstacles)
-        {
-            if (old is not null) o.Restore(old);
-            o.CarveInto(s.Grid);
-        }
+        foreach (var o in _obstacles) o.CarveInto(s.Grid);
         _layoutDirty = true;
     }
 

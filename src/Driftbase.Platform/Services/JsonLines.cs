@@ -71,7 +71,14 @@ sealed class JsonLines : IDisposable
 
     void KeepInMemory(ReadOnlySpan<byte> bytes)
     {
-        foreach (var line in Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries)) _memory.Add(line);
+        // Line by line: one string per kept line, not the whole batch as well and an array of its pieces.
+        while (!bytes.IsEmpty)
+        {
+            int end = bytes.IndexOf((byte)'\n');
+            var line = end < 0 ? bytes : bytes[..end];
+            if (!line.IsEmpty) _memory.Add(Encoding.UTF8.GetString(line));
+            bytes = end < 0 ? default : bytes[(end + 1)..];
+        }
         if (_memory.Count > MemoryLimit) _memory.RemoveRange(0, _memory.Count - MemoryLimit / 2);
     }
 

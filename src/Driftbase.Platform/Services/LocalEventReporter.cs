@@ -24,7 +24,11 @@ public sealed class LocalEventReporter : HostSystem
     {
         var line = _lines.BeginLine(name);
         line.WriteStartObject("params");
-        foreach (var (key, value) in parameters) line.WriteString(key, value);
+        // A dictionary's own enumerator is a struct; through the interface it would be boxed for every event.
+        if (parameters is Dictionary<string, string> map)
+            foreach (var (key, value) in map) line.WriteString(key, value);
+        else
+            foreach (var (key, value) in parameters) line.WriteString(key, value);
         line.WriteEndObject();
         _lines.EndLine();
     }

@@ -28,9 +28,16 @@ public sealed partial class Tween
     float _strength, _spread;
     int _swings;
     bool _fadeOut, _harmonic;
-    // A shake's path; kept with the pooled tween so the next shake reuses it.
+    // A shake's path: handed back to the runner when the tween ends, for whichever tween shakes next.
     Vector3[] _path = [];
     int _pathLength;
+
+    internal Vector3[] TakePath()
+    {
+        var path = _path;
+        _path = [];
+        return path;
+    }
 
     internal Tween DriveWith(Action begin, Action<float> apply)
     {
@@ -136,8 +143,11 @@ public sealed partial class Tween
     Transform Moved => (Transform)_driven!;
 
     // Random draws come from the host's seeded source when the shake begins, so replays repeat it.
-    void DrawPath() =>
+    void DrawPath()
+    {
+        if (_path.Length == 0) _path = Target!.Host.GetSystem<TweenRunner>().SparePath();
         _pathLength = Shake.Path(Target!.Host.Random, _strength, _swings, _spread, _fadeOut, _harmonic, ref _path);
+    }
 
     // Unclamped, so overshooting eases carry past the end value.
     static float Blend(float a, float b, float k) => a + (b - a) * k;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Driftbase.Platform.Core;
 
 namespace Driftbase.Platform.Tweening;
@@ -13,6 +14,9 @@ public sealed class TweenRunner : HostSystem
     readonly List<Tween> _tweens = new(256);
     readonly Dictionary<(object, TweenProperty), Tween> _driving = new();
     readonly Stack<Tween> _pool = new();
+    // Kept apart from the pooled tweens: a shake may be handed any of them, and only as many paths as shakes
+    // that ran at once are ever made.
+    readonly Stack<Vector3[]> _sparePaths = new();
 
     public int Count => _tweens.Count;
 
@@ -23,6 +27,8 @@ public sealed class TweenRunner : HostSystem
         tween.Reset(target, duration, slot);
         return tween;
     }
+
+    internal Vector3[] SparePath() => _sparePaths.Count > 0 ? _sparePaths.Pop() : [];
 
     internal Tween Add(Tween tween)
     {
@@ -65,6 +71,7 @@ public sealed class TweenRunner : HostSystem
             {
                 Forget(t);
                 t.Release();
+                if (t.TakePath() is { Length: > 0 } path) _sparePaths.Push(path);
                 _pool.Push(t);
             }
         }

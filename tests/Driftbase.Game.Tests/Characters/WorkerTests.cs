@@ -125,6 +125,30 @@ public class WorkerTests
     }
 
     [Fact]
+    public void A_worker_knocked_over_while_hammering_does_not_finish_that_repair_but_starts_it_again_once_up()
+    {
+        using var g = new NpcGame();
+        g.Tresh = 10;
+        var wall = FakeStructure.Place(g.Host, At + new Vector3(4, 0, 1), price: 3);
+        var worker = g.Spawn(NPCType.Job, At);
+        g.Ready(worker);
+        Assert.True(g.Host.StepUntil(() => worker._Animator!.GetBool(NpcAnimation.Repair), 30 * 14));
+        g.Host.RunFor(1f);
+
+        worker._Ragdoll!.TriggerRagdoll(new Vector3(0, 0.1f, 0.2f), Vector3.UnitZ);
+        g.Host.Step(1);
+        Assert.False(worker._Animator!.GetBool(NpcAnimation.Repair));
+        // The cut-short hammering would have ended here.
+        g.Host.RunFor(NPCControl.RepairSeconds - 0.5f);
+        Assert.True(wall.Broken);
+        Assert.Equal(0, wall.Repairs);
+
+        Assert.True(g.Host.StepUntil(() => !wall.Broken, 30 * 20), $"the worker is {worker._State} at {worker.Transform.Position}");
+        Assert.Equal(1, wall.Repairs);
+        Assert.Equal(7, g.Tresh);
+    }
+
+    [Fact]
     public void A_worker_that_claims_a_wall_while_greeting_the_player_stops_waving_and_walks_over_to_mend_it()
     {
         using var g = new NpcGame();

@@ -22,6 +22,8 @@ public class DelayedCallTests
             case "owner destroyed": host.Destroy(first.GameObject); break;
             case "owner deactivated": first.GameObject.SetActive(false); break;
         }
+        // An owner gone or inactive starts no call, and says so.
+        if (ending is "owner destroyed" or "owner deactivated") Assert.False(first.Invoke(() => calls.Add("late"), 0.1f).IsPending);
         host.Step(20);
         Assert.Equal(ending == "runs" ? ["first@15"] : [], calls);
 
@@ -35,6 +37,31 @@ public class DelayedCallTests
         host.Step(20);
         Assert.Equal(["second 0@+3", "second 1@+6", "second 2@+10"], calls);
         Assert.Equal(0, host.Routines.Count);
+    }
+
+    [Fact]
+    public void A_stopped_call_never_runs_and_its_old_handle_neither_reads_as_pending_nor_stops_the_call_that_reuses_its_routine()
+    {
+        using var host = HostFixture.New();
+        var owner = host.CreateObject("owner").AddComponent<Probe>();
+        var calls = new List<string>();
+        var first = owner.Invoke(() => calls.Add("first"), 0.2f);
+        Assert.True(first.IsPending);
+        first.Stop();
+        Assert.False(first.IsPending);
+        host.Step(10);
+        Assert.Empty(calls);
+
+        var second = owner.Invoke(() => calls.Add("second"), 0.2f);
+        Assert.True(second.IsPending);
+        Assert.False(first.IsPending);
+        first.Stop();
+        host.Step(10);
+        Assert.Equal(["second"], calls);
+        Assert.False(second.IsPending);
+        second.Stop();
+        Assert.False(default(PendingCall).IsPending);
+        default(PendingCall).Stop();
     }
 
     [Fact]

@@ -35,6 +35,16 @@ public class SurfaceTests
         var path = new NavPath();
         Assert.True(host.Nav().CalculatePath(new Vector3(-13, 0, 2), new Vector3(-5.5f, 0, 2), path));
         NavScene.AssertClear(host.Nav(), path);
+
+        // Baked again into the same cells: the door's carve is counted once, and what was taken down is open.
+        var obstacle = door.GetComponent<NavObstacle>()!;
+        host.Destroy(host.Find("NewHouse")!);
+        host.Step();
+        west.Bake();
+        Assert.True(west.Walkable(-7.75f, 2.25f));
+        Assert.False(west.Walkable(-11.75f, -1.75f));
+        obstacle.Enabled = false;
+        Assert.True(west.Walkable(-11.75f, -1.75f));
     }
 
     [Fact]

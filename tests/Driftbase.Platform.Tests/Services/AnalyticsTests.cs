@@ -41,6 +41,21 @@ public class AnalyticsTests
         Assert.Equal(withDataFolder, File.Exists(dir.File(LocalEventReporter.FileName)));
     }
 
+    [Fact]
+    public void Without_a_data_folder_events_sent_together_are_kept_as_a_line_each_in_order()
+    {
+        using var host = new GameHost(new HostOptions());
+        var a = host.GetSystem<LocalEventReporter>();
+        var before = DateTime.UtcNow.AddSeconds(-1);
+        a.ReportEvent("first", new Dictionary<string, string> { ["name"] = "é\nx" });
+        a.ReportEvent("second", new Dictionary<string, string>());
+        a.Flush();
+        a.Flush();
+        Assert.Equal(2, a.MemoryLines.Count);
+        AssertLine(a.MemoryLines[0], "first", 0, before, """{"name":"é\nx"}""");
+        AssertLine(a.MemoryLines[1], "second", 0, before, "{}");
+    }
+
     static List<string> Lines(string? path, IReadOnlyList<string> memory) =>
         path is null ? memory.ToList() : File.Exists(path) ? File.ReadAllLines(path).ToList() : [];
 

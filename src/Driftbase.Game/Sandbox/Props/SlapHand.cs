@@ -45,15 +45,19 @@ public sealed class SlapHand : Component
         _StartRate -= Time.DeltaTime;
         if (_StartRate <= 0f)
         {
-            StartRoutine(SlapRoutine());
+            SlapDown();
             _StartRate = Host.Random.Range(_Rate * MinRate, _Rate * MaxRate);
         }
         else if (_MovePart.IsAlive())
             _MovePart.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, _RotateSpeed * MathF.PI / 180f);
     }
 
-    IEnumerator<Wait> SlapRoutine()
+    Action? _lift, _rested;
+
+    // Delayed calls, whose routines are reused, rather than a routine made at every slap.
+    void SlapDown()
     {
+        if (!Invoke(_lift ??= Lift, HeldDown).IsPending) return;
         _isSlapped = true;
         Slaps++;
         _Hand?.DoLocalRotate(HandDown, DownSeconds);
@@ -62,13 +66,17 @@ public sealed class SlapHand : Component
             CameraController.Instance.OrNull()?.CameraShake();
         foreach (var fx in _SlapFXs) fx.OrNull()?.Play();
         if (_Collider.IsAlive()) _Collider.Enabled = true;
-        yield return Wait.Seconds(HeldDown);
+    }
+
+    void Lift()
+    {
         if (_Collider.IsAlive()) _Collider.Enabled = false;
         _Hand?.DoLocalRotate(Vector3.Zero, UpSeconds);
         if (_MovePart.IsAlive()) _MovePart.DoLocalMove(_MovePart.LocalPosition with { Y = UpHeight }, UpSeconds);
-        yield return Wait.Seconds(Rest);
-        _isSlapped = false;
+        Invoke(_rested ??= Rested, Rest);
     }
+
+    void Rested() => _isSlapped = false;
 
     protected override void OnTriggerEnter(Collider other) =>
         Slap.Deliver(other.GameObject, new Hit(_hitValue, Vector3.Zero, HitType.Laser));
