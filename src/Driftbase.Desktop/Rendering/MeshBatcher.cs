@@ -110,6 +110,7 @@ sealed unsafe class MeshBatcher : IDisposable
         _shader.Set(_locFogDensity, light.FogDensity);
 
         _shader.Set(_locMode, 0f);
+        foreach (var list in _opaque) list.SortNearFirst(light.ViewPosition);
         DrawLists(_opaque);
 
         _shader.Set(_locMode, 1f);

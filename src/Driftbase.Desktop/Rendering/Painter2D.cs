@@ -14,14 +14,14 @@ sealed class Painter2D(InterfaceMesh mesh)
 {
     const int CornerSegments = 6;
     const int CircleSegments = 40;
-    /// <summary>How far a curve's chords may fall inside it, in pixels.</summary>
-    const float CurveTolerance = 0.2f;
+    /// <summary>How far a curve's chords may fall inside it, in pixels (the quality level's).</summary>
+    public float CurveTolerance { get; set; } = RenderProfile.Medium.CurveTolerance;
 
     /// <summary>
     /// Chords for a full turn of a curve <paramref name="radius"/> across in its own space: enough that
     /// none falls more than the tolerance inside it on the screen, and never more than <paramref name="most"/>.
     /// </summary>
-    static int Segments(float radius, in Matrix3x2 toScreen, int most)
+    int Segments(float radius, in Matrix3x2 toScreen, int most)
     {
         float pixels = radius * MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant()));
         if (pixels <= CurveTolerance * 2f) return 8;

@@ -5,12 +5,14 @@ namespace Driftbase.Desktop.Rendering;
 /// <summary>
 /// What the renderer spends on one quality level. Software GL pays per pixel and per vertex on the main
 /// thread, so Low gives up what costs most and shows least: edge smoothing (an off-screen picture the main
-/// thread must wait for), the cloud sea's per-pixel noise, and full detail on round shapes of middling size.
+/// thread must wait for), the cloud sea's per-pixel noise, full detail on round shapes of middling size, and
+/// the interface's finest curve steps (<see cref="CurveTolerance"/>: how far a chord may fall inside its
+/// curve, in pixels; each step is three triangles, and the interface is drawn every frame).
 /// </summary>
-sealed record RenderProfile(bool Smoothing, bool CloudySky, DetailRule Detail)
+sealed record RenderProfile(bool Smoothing, bool CloudySky, DetailRule Detail, float CurveTolerance)
 {
-    public static readonly RenderProfile Low = new(false, false, new DetailRule(HighShare: 0.6f, MediumShare: 0.25f));
-    public static readonly RenderProfile Medium = new(true, true, DetailRule.Fine);
+    public static readonly RenderProfile Low = new(false, false, new DetailRule(HighShare: 0.6f, MediumShare: 0.25f), 0.6f);
+    public static readonly RenderProfile Medium = new(true, true, DetailRule.Fine, 0.2f);
     public static readonly RenderProfile High = Medium;
 
     static readonly RenderProfile[] Levels = [Low, Medium, High];

@@ -27,6 +27,7 @@ sealed class SceneRenderer : IDisposable
     readonly InterfaceMesh _interface;
     readonly CanvasRenderer _canvas;
     readonly List<MeshRenderer> _outlined = new();
+    readonly WorldPoses _poses = new();
 
     /// <param name="iconFontPath">The icon font; the icons the game registered by now are loaded from it.</param>
     public SceneRenderer(GameHost host, string fontPath, string iconFontPath)
@@ -57,6 +58,7 @@ sealed class SceneRenderer : IDisposable
         var camera = Camera.Main(_host);
         var profile = Profile;
         _interface.Begin();
+        _canvas.Painter.CurveTolerance = profile.CurveTolerance;
         if (camera is null)
         {
             _meshes.Clear();
@@ -88,6 +90,7 @@ sealed class SceneRenderer : IDisposable
 
         _meshes.Clear();
         _shadows.Clear();
+        _poses.Clear();
         foreach (var r in scene.Renderers) AddRenderer(r, frustum);
         AddOutlines(scene.Outlines, frustum);
         _shadows.Place(_meshes);
@@ -106,7 +109,7 @@ sealed class SceneRenderer : IDisposable
     void AddRenderer(MeshRenderer r, in Frustum frustum)
     {
         var t = r.Transform;
-        var model = Space.Model(t, Vector3.One);
+        var model = _poses.Model(t, Vector3.One);
         var (min, max) = Bounds(r.Shape, model);
         _shadows.Add(new BlobShadows.Box(min, max, t.Root, r.CastShadow));
         var centre = (min + max) * 0.5f;
@@ -125,9 +128,9 @@ sealed class SceneRenderer : IDisposable
             {
                 if (!r.IsActiveAndEnabled) continue;
                 var half = HalfExtent(r.Shape);
-                var s = r.Transform.LossyScale;
+                var s = _poses.Of(r.Transform).Scale;
                 var grow = new Vector3(Grow(s.X, half.X, outline.Width), Grow(s.Y, half.Y, outline.Width), Grow(s.Z, half.Z, outline.Width));
-                var model = Space.Model(r.Transform, grow);
+                var model = _poses.Model(r.Transform, grow);
                 var (min, max) = Bounds(r.Shape, model);
                 var centre = (min + max) * 0.5f;
                 _meshes.AddRim(r.Shape, frustum.Detail(centre, Vector3.Distance(centre, max)), model, outline.Color);

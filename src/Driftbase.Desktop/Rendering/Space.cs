@@ -1,5 +1,4 @@
 using System.Numerics;
-using Driftbase.Platform.Core;
 using GameColor = Driftbase.Platform.Core.Color;
 using RColor = Raylib_cs.Color;
 
@@ -18,12 +17,6 @@ static class Space
 
     /// <summary>A game local-to-world matrix as the device's instanced draw takes it (its matrices are transposed).</summary>
     public static Matrix4x4 ToDeviceModel(in Matrix4x4 gameModel) => Matrix4x4.Transpose(Mirror * gameModel * Mirror);
-
-    public static Matrix4x4 Model(Transform t, Vector3 extraScale)
-    {
-        var s = t.LossyScale * extraScale;
-        return Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
-    }
 
     public static RColor ToDevice(GameColor c, float alpha = 1f) => new(
         (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
