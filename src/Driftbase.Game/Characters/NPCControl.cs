@@ -293,7 +293,8 @@ public sealed partial class NPCControl : Component, IRagdollOwner
             return;
         }
         agent.Speed = _currentSpeed;
-        agent.SetDestination(_MovePoint.Position);
+        // A point it has no way to (knocked out past the walls, a door shut): it pauses and draws another.
+        if ((!agent.SetDestination(_MovePoint.Position) || agent.NoWay) && !agent.IsOnOffMeshLink && !_isStopped) Pause();
     }
 
     // ---- the player ------------------------------------------------------------------------------

@@ -14,6 +14,10 @@ public sealed partial class NPCControl
     public const float EnemyStandOff = 7f, BossStandOff = 20f;
     /// <summary>The stand-off point is kept this far inside the guard's range, so it can still shoot from there.</summary>
     public const float StandOffInRange = 0.9f;
+    /// <summary>How long a guard closes in on a foe it cannot see before it lets it go for one it can.</summary>
+    public const float BlindSeconds = 3f;
+    /// <summary>How near a guard walks to a foe hidden from it, to see it round what is in the way.</summary>
+    public const float SeekDistance = 1f;
 
     /// <summary>A shot strikes an island boss, else an enemy, else the arena's boss.</summary>
     public static readonly HitRoute ShotRoute = new(
@@ -36,16 +40,20 @@ public sealed partial class NPCControl
     public int Shots { get; private set; }
     public int ShotsLanded { get; private set; }
 
+    float _blindFor;
+
     void DetectFoes(List<Collider> seen)
     {
         foreach (var c in seen)
         {
             var o = c.GameObject;
-            if (Damage.Find(o, ReceiverKind.IslandBoss, Reach.OwnOrParents) is BossController { _isActive: true, _Death: false } boss)
+            // Only a foe in sight: one behind the base's own wall would take the guard's fire into the wall.
+            if (Damage.Find(o, ReceiverKind.IslandBoss, Reach.OwnOrParents) is BossController { _isActive: true, _Death: false } boss && InSight(boss.Transform))
                 Chase(boss.Transform, boss: boss);
-            if (Damage.Find(o, ReceiverKind.Enemy, Reach.Own) is EnemyHealth { isDeath: false } health && health._EnemyController is { } enemy)
+            if (Damage.Find(o, ReceiverKind.Enemy, Reach.Own) is EnemyHealth { isDeath: false } health && health._EnemyController is { } enemy
+                && InSight(enemy.Transform))
                 Chase(enemy.Transform, enemy: enemy);
-            if (Damage.Find(o, ReceiverKind.ArenaBoss, Reach.OwnOrParents) is { IsDead: false } arenaBoss)
+            if (Damage.Find(o, ReceiverKind.ArenaBoss, Reach.OwnOrParents) is { IsDead: false } arenaBoss && InSight(arenaBoss.GameObject.Transform))
                 Chase(arenaBoss.GameObject.Transform, arenaBoss: arenaBoss);
         }
     }
@@ -56,6 +64,7 @@ public sealed partial class NPCControl
         _isStopped = false;
         _State = NPSState.Follow;
         _Target = target;
+        _blindFor = 0f;
         _DetectEnemy = enemy;
         _DetectBoss = boss;
         _DetectArenaBoss = arenaBoss;
@@ -80,6 +89,7 @@ public sealed partial class NPCControl
     void ForgetTarget()
     {
         _Target = null;
+        _blindFor = 0f;
         _DetectEnemy = null;
         _DetectBoss = null;
         _DetectArenaBoss = null;
@@ -91,8 +101,18 @@ public sealed partial class NPCControl
         if (_isStopFollow) return;
         EaseMoveAnim();
         var target = _Target!;
-        float distance = Vector3.Distance(Transform.Position, target.Position);
-        if (distance < _StoppedDistance)
+        // On the ground, as the agent stops: a flyer overhead would otherwise stay out of range from where it stops.
+        float distance = Vector3.Distance(MathEx.Flat(Transform.Position), MathEx.Flat(target.Position));
+        // In range but hidden, it closes in to see round what is in the way; hidden too long, it lets the foe go.
+        bool blind = distance < _StoppedDistance && !InSight(target);
+        if (distance < _StoppedDistance && !blind) _blindFor = 0f;
+        else if (blind && (_blindFor += Time.DeltaTime) >= BlindSeconds)
+        {
+            ForgetTarget();
+            _State = NPSState.Idle;
+            return;
+        }
+        if (distance < _StoppedDistance && !blind)
         {
             _currentSpeed = _WalkSpeed / 1.5f;
             _Animator?.SetLayerWeight(NpcAnimation.AimLayer, 1f);
@@ -116,7 +136,7 @@ public sealed partial class NPCControl
         {
             chaser.UpdateRotation = true;
             chaser.Speed = _currentSpeed;
-            chaser.StoppingDistance = _StoppedDistance;
+            chaser.StoppingDistance = blind ? SeekDistance : _StoppedDistance;
             chaser.SetDestination(target.Position);
         }
     }
@@ -162,6 +182,16 @@ public sealed partial class NPCControl
             var up = MathF.Abs(hit.Normal.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
             Host.SpawnFor(_HitPointFX, hit.Point, MathEx.LookRotation(hit.Normal, up), HitFxSeconds);
         }
+    }
+
+    /// <summary>Whether a shot from the muzzle at the foe's body would land on a foe, not on what stands between.</summary>
+    bool InSight(Transform target)
+    {
+        if (_FirePoint is null) return true;
+        var from = _FirePoint.Position;
+        var aim = AimPoint(target) - from;
+        return aim.LengthSquared() > 1e-8f
+            && ShotLine.Lands(Physics, from, Vector3.Normalize(aim), ShotRange, _FireLayer, ShotRoute, out _);
     }
 
     static Vector3 AimPoint(Transform target) =>

@@ -81,8 +81,15 @@ public sealed partial class NPCControl
         if (_Agent is { Enabled: true } agent)
         {
             agent.Speed = _currentSpeed;
-            agent.SetDestination(at);
+            // The ground nearest a wall's middle may lie on its far side, out of reach: it is mended from this side.
+            if (!agent.SetDestination(at)) agent.SetDestination(at + NearSide(at) * (job.RepairReach + _StoppedDistance / 2));
         }
+    }
+
+    Vector3 NearSide(Vector3 at)
+    {
+        var toward = MathEx.Flat(Transform.Position - at);
+        return toward.LengthSquared() > 1e-8f ? Vector3.Normalize(toward) : Vector3.Zero;
     }
 
     void StartRepair()

@@ -34,6 +34,14 @@ public sealed class HitRoute
 
     public IReadOnlyList<HitRow> Rows => _rows;
 
+    /// <summary>Whether a hit on <paramref name="struck"/> would reach any receiver of the route.</summary>
+    public bool Reaches(GameObject? struck)
+    {
+        foreach (var row in _rows)
+            if (Damage.Find(struck, row.Kind, row.Reach) is not null) return true;
+        return false;
+    }
+
     /// <summary>
     /// Routes one hit. With <paramref name="once"/> (one blast reaching a receiver through several colliders),
     /// a receiver already in the set still ends the routing as its row says, but takes nothing again.

@@ -48,6 +48,8 @@ public sealed class BossSpaceship : Component
     public Vector3 _DropPlatformPos;
     public bool _startDrop;
     public BossController? _spawnBoss;
+    /// <summary>A wave began before the last flight was over: the ship sets off again once that flight ends.</summary>
+    public bool _nextWave;
 
     readonly List<Collider> _found = new();
 
@@ -106,6 +108,17 @@ public sealed class BossSpaceship : Component
         }
     }
 
+    /// <summary>
+    /// A wave begins: the ship sets off with its boss. Still dropping or flying off after the last one (a wave
+    /// ended and the next began at once), it finishes that flight first: its state would otherwise be taken
+    /// over by the end of the drop and the flight, and the new boss never come down.
+    /// </summary>
+    public void StartWave()
+    {
+        if (_State is ShipWaveState.DropBoss or ShipWaveState.FlyToHide) _nextWave = true;
+        else _State = ShipWaveState.StartWave;
+    }
+
     void Carry()
     {
         var boss = Host.Spawn(_BossController!, _PlatformJoint!.Position, _PlatformJoint.Rotation, _PlatformJoint);
@@ -133,7 +146,20 @@ public sealed class BossSpaceship : Component
             return;
         }
         if (path._pointID < path._points.Count - 1) path._pointID++;
-        else _State = ShipWaveState.Hide;
+        else if (!_nextWave) _State = ShipWaveState.Hide;
+        else SetOffAgain();
+    }
+
+    /// <summary>From the first point again, at full speed, the platform raised for the next boss.</summary>
+    void SetOffAgain()
+    {
+        _nextWave = false;
+        var path = _WayPoints!;
+        path._pointID = 0;
+        Transform.Position = path._points[0].Position;
+        _ShipSpeed = _StartSpeed;
+        if (_PlatformJoint is not null) _PlatformJoint.LocalPosition = _StartDropPlatformPos;
+        _State = ShipWaveState.StartWave;
     }
 
     IEnumerator<Wait> Drop()

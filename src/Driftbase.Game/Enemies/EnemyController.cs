@@ -164,6 +164,13 @@ public sealed partial class EnemyController : Component, IRagdollOwner, IPoolabl
             if (_Agent.IsAlive()) _Agent.Enabled = false;
             return;
         }
+        // Knocked off an island it would fall for ever and keep its place among the living: far below, it is gone.
+        if (Transform.Position.Y < FallRescue.FloorHeight)
+        {
+            EnemyManager.Instance.OrNull()?.Remove(this);
+            Host.Destroy(GameObject);
+            return;
+        }
         if (GameManager.Instance.OrNull() is { _IsPause: true })
         {
             Freeze(true);
@@ -293,13 +300,31 @@ public sealed partial class EnemyController : Component, IRagdollOwner, IPoolabl
         }
         if (_MovementPoints.Count > 0 && _MovePoint is not null)
         {
-            var point = _MovementPoints[Host.Random.Range(0, _MovementPoints.Count)];
-            if (point.IsAlive()) _MovePoint.Position = point.Position;
+            // Nowhere it can walk to from here (an island whose way in is shut): it stays idle and looks again later.
+            if (ReachablePoint() is not { } point)
+            {
+                PauseThenWander();
+                return;
+            }
+            _MovePoint.Position = point.Position;
         }
         if (Flies) _moveAnim = FlyerMoveAnim;
         _isFollow = false;
         _isStopped = false;
         _CharacterState = CharacterState.Walk;
+    }
+
+    /// <summary>A movement point drawn at random among those a walker's grid joins to where it stands.</summary>
+    Transform? ReachablePoint()
+    {
+        int count = _MovementPoints.Count, first = Host.Random.Range(0, count);
+        bool ask = !Flies && _Agent is { Enabled: true, IsOnOffMeshLink: false };
+        for (int i = 0; i < count; i++)
+        {
+            var point = _MovementPoints[(first + i) % count];
+            if (point.IsAlive() && (!ask || _Agent!.MayReach(point.Position))) return point;
+        }
+        return null;
     }
 
     void WalkMovement()
@@ -321,7 +346,15 @@ public sealed partial class EnemyController : Component, IRagdollOwner, IPoolabl
             if (!arrived && _Agent is { Enabled: true } agent)
             {
                 agent.Speed = _currentSpeed;
-                agent.SetDestination(goal);
+                bool way = agent.SetDestination(goal) && !agent.NoWay;
+                // A goal the grid has no way to (a door shut on it, a link the wrong way): pause and pick another.
+                if (!way && !agent.IsOnOffMeshLink)
+                {
+                    if (!_isStopped) PauseThenWander();
+                    return;
+                }
+                // A point on no walkable cell is walked to the nearest one, and reached there.
+                arrived = agent.HasPath && !agent.PathPending && agent.RemainingDistance < arrival;
             }
         }
         if (arrived && !_isStopped) PauseThenWander();

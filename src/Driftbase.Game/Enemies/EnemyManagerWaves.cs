@@ -139,7 +139,7 @@ public sealed partial class EnemyManager
         _Wave = true;
         PlaySound(_StartWave_Clip);
         if (_TimerTxt is not null) _TimerTxt.Value = "start wave";
-        if (_BossSpaceship.IsAlive()) _BossSpaceship._State = ShipWaveState.StartWave;
+        if (_BossSpaceship.IsAlive()) _BossSpaceship.StartWave();
     }
 
     /// <summary>How many of the portals, in their order, take part in a wave: more as the waves go on.</summary>

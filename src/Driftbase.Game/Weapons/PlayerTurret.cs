@@ -125,8 +125,7 @@ public sealed class PlayerTurret : Component, IPlayerTurret
     {
         hit = default;
         if (!_FirePoint.IsAlive()) return false;
-        return Physics.Raycast(_FirePoint.Position, _FirePoint.Forward, out hit, FireReach, _DetectMask)
-            && Receiver(hit.Collider.GameObject) is not null;
+        return ShotLine.Lands(Physics, _FirePoint.Position, _FirePoint.Forward, FireReach, _DetectMask, ShotRoute, out hit);
     }
 
     void Shoot()

@@ -43,6 +43,7 @@ public sealed class NavAgent : Component
     bool _repathAfterLink;
     bool _arrived;
     int _pathVersion;
+    int _noWayVersion = -1;
     float _speed;
     float _dt;
     Vector3 _heading = Vector3.UnitZ;
@@ -70,6 +71,11 @@ public sealed class NavAgent : Component
         }
     }
     public bool IsOnNavMesh => _grid is not null;
+    /// <summary>
+    /// The last search toward the destination found no way (a one-way link the wrong way round), and no
+    /// cell or link has changed since; asking for it again is refused until one does.
+    /// </summary>
+    public bool NoWay => _noWayVersion >= 0 && _noWayVersion == World.Graph.Version;
     public bool IsOnOffMeshLink { get; private set; }
     public NavLinkData CurrentOffMeshLinkData => _link;
     /// <summary>The path being walked; corner <see cref="NextCornerIndex"/> is the one walked to now.</summary>
@@ -120,6 +126,8 @@ public sealed class NavAgent : Component
         if (!world.Graph.MayReach(startNode, goalNode)) return false;
         bool moved = !_hasDestination || goal != _goal;
         bool sameCell = _hasDestination && goalNode == _goalNode;
+        if (!moved && NoWay) return false;
+        if (moved) _noWayVersion = -1;
         _goal = goal;
         _goalNode = goalNode;
         _hasDestination = true;
@@ -134,6 +142,19 @@ public sealed class NavAgent : Component
         return true;
     }
 
+    /// <summary>
+    /// Whether any walk or link joins where the agent stands to the walkable point nearest
+    /// <paramref name="target"/>, without a search (a one-way link is not checked for its direction).
+    /// False while disabled, off the grid or crossing a link.
+    /// </summary>
+    public bool MayReach(Vector3 target)
+    {
+        if (!IsActiveAndEnabled || IsOnOffMeshLink || !Ground()) return false;
+        var world = World;
+        return world.Locate(target, world.DestinationSearchDistance, out int goalNode, out _)
+            && world.Graph.MayReach(_grid!.Offset + _cell, goalNode);
+    }
+
     /// <summary>Forgets the destination and the path; the agent brakes.</summary>
     public void ResetPath()
     {
@@ -141,6 +162,7 @@ public sealed class NavAgent : Component
         _hasDestination = false;
         _repathAfterLink = false;
         _arrived = false;
+        _noWayVersion = -1;
     }
 
     /// <summary>Puts the agent on the walkable point nearest to <paramref name="position"/>; false when none is near.</summary>
@@ -192,6 +214,8 @@ public sealed class NavAgent : Component
         if (!Ground() || !world.Locate(_goal, world.DestinationSearchDistance, out goalNode, out goal))
         {
             SearchDone(null);
+            // Not a way looked for and missed: it may be asked for again at once.
+            _noWayVersion = -1;
             return false;
         }
         startNode = _grid!.Offset + _cell;
@@ -212,8 +236,10 @@ public sealed class NavAgent : Component
         if (found is null)
         {
             _path.Clear();
+            _noWayVersion = _pathVersion;
             return;
         }
+        _noWayVersion = -1;
         _path.CopyFrom(found);
         // The search may have taken a few frames while the agent walked on: rejoin at its start if need be.
         _next = Math.Min(1, _path.CornerCount - 1);

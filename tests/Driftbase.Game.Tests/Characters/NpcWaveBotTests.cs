@@ -48,9 +48,8 @@ public class NpcWaveBotTests
         Assert.Equal(NPCType.Job, mender._Type);
 
         // The guards' shots carry no attacker and strike as projectiles; the boss they shoot at too, and its death ends the wave.
-        // A flyer behind a wall can hold a guard's fire a long while, so the wait is long.
         static bool GuardKill(Kill k) => k.Victim is (EnemyHealth or BossController) && k.Hit is { Type: HitType.Projectile, By: null };
-        Assert.True(host.StepUntil(() => kills.Any(GuardKill), 30 * 120),
+        Assert.True(host.StepUntil(() => kills.Any(GuardKill), 30 * 60),
             $"shot dead: {string.Join("; ", kills.Select(k => $"{k.Victim.GetType().Name} ({k.Hit.Type})"))}");
     }
 }

@@ -71,6 +71,34 @@ public class LinkTests
     }
 
     [Fact]
+    public void An_agent_told_there_is_no_way_back_over_a_one_way_link_is_refused_until_the_links_change()
+    {
+        var (host, link) = Islands(bidirectional: false);
+        using var _ = host;
+        var agent = NavScene.Agent(host, new Vector3(8, 0, 0));
+        host.Step(1);
+        var west = new Vector3(-8, 0, 0);
+        // The islands are joined, so the destination is taken; the search then finds the link runs the other way.
+        Assert.True(agent.SetDestination(west));
+        Assert.True(host.StepUntil(() => !agent.PathPending, 30));
+        Assert.True(agent.NoWay);
+        Assert.False(agent.HasPath);
+        long searches = host.Nav().PathsComputed;
+        host.Step(10);
+        Assert.False(agent.SetDestination(west));
+        Assert.Equal(searches, host.Nav().PathsComputed);
+
+        link.Bidirectional = true;
+        link.Enabled = false;
+        link.Enabled = true;
+        host.Step(1);
+        Assert.False(agent.NoWay);
+        Assert.True(agent.SetDestination(west));
+        Assert.True(host.StepUntil(() => agent.HasPath, 30));
+        Assert.False(agent.NoWay);
+    }
+
+    [Fact]
     public void An_agent_stops_at_the_link_and_walks_on_once_its_owner_has_carried_it_across()
     {
         var (host, link) = Islands();
