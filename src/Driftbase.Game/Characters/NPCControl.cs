@@ -13,7 +13,7 @@ public enum NPSState { Idle = 0, Walk = 1, Repair = 2, Follow = 3, Ragdoll = 4, 
 
 /// <summary>
 /// A person of the base: wanders between the manager's move points with pauses, waves at the player close by,
-/// shows its health bar when the player is near. A worker pays for and mends damaged walls and destroyed
+/// shows its health bar while hurt with the player near. A worker pays for and mends damaged walls and destroyed
 /// houses (<c>NPCControlWork.cs</c>); a guard hunts enemies and bosses and shoots them
 /// (<c>NPCControlGuard.cs</c>); both take hits, burn, fall over and die (<c>NPCControlHealth.cs</c>).
 /// </summary>
@@ -21,9 +21,7 @@ public sealed partial class NPCControl : Component, IRagdollOwner
 {
     public const float SetUpDelay = 0.5f;
     public const float PauseSeconds = 2f;
-    public const float GreetDistance = 3f;
     public const float BarDistance = 10f;
-    public const float BarTween = 0.3f;
     public const float ArrivalSlack = 0.25f;
     public const float MoveAnimEase = 15f;
     /// <summary>The detection period of each NPC is drawn this far below and above its <see cref="_DetectRate"/>.</summary>
@@ -60,6 +58,7 @@ public sealed partial class NPCControl : Component, IRagdollOwner
     Player? _player;
     Camera? _camera;
     Routine? _pause;
+    float _wavedAt = float.NegativeInfinity;
     bool _ready;
     readonly List<Collider> _seen = new(16);
 
@@ -127,7 +126,7 @@ public sealed partial class NPCControl : Component, IRagdollOwner
         if (_State == NPSState.Walk)
         {
             EnableAgent(true);
-            if (_ToPlayerDistance < GreetDistance) PlayerEmoji();
+            if (MayGreet()) PlayerEmoji();
             Detected();
             BarView();
             Moving();
@@ -138,7 +137,7 @@ public sealed partial class NPCControl : Component, IRagdollOwner
         {
             case NPSState.Idle:
                 BarView();
-                if (_ToPlayerDistance < GreetDistance) PlayerEmoji();
+                if (MayGreet()) PlayerEmoji();
                 if (_Type == NPCType.Protection || !_GoRepair) Detected();
                 // A repair or a chase taken up just now is not paused.
                 if (_State == NPSState.Idle && !_isStopped && InBase) Pause();
@@ -170,7 +169,7 @@ public sealed partial class NPCControl : Component, IRagdollOwner
                 BarView();
                 Detected();
                 if (_State != NPSState.PlayerStay) break;
-                if (_ToPlayerDistance > GreetDistance)
+                if (Greeting.Ends(_ToPlayerDistance, ToCamera, Time.Time - _wavedAt))
                 {
                     _State = NPSState.Idle;
                     _Animator?.SetBool(NpcAnimation.Stay, false);
@@ -294,11 +293,18 @@ public sealed partial class NPCControl : Component, IRagdollOwner
 
     // ---- the player ------------------------------------------------------------------------------
 
+    float ToCamera => _camera.IsAlive() ? Vector3.Distance(Transform.Position, _camera.Transform.Position) : float.PositiveInfinity;
+
+    bool MayGreet() =>
+        _State != NPSState.PlayerStay
+        && Greeting.Starts(_ToPlayerDistance, ToCamera, NPCManager.Instance.OrNull()?.Greeters() ?? 0, Time.Time - _wavedAt);
+
     /// <summary>Turns to the player and waves.</summary>
     void PlayerEmoji()
     {
         if (_State == NPSState.PlayerStay) return;
         _State = NPSState.PlayerStay;
+        _wavedAt = Time.Time;
         _Animator?.SetBool(NpcAnimation.Stay, true);
         if (Sound && _StayClip is not null) _AudioSource.OrNull()?.Play(_StayClip);
     }
