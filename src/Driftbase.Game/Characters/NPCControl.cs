@@ -129,7 +129,8 @@ public sealed partial class NPCControl : Component, IRagdollOwner
             if (MayGreet()) PlayerEmoji();
             Detected();
             BarView();
-            Moving();
+            if (_State == NPSState.Walk && InPlayersWay()) StandAside();
+            if (_State == NPSState.Walk) Moving();
             StayDown();
         }
 
@@ -292,6 +293,47 @@ public sealed partial class NPCControl : Component, IRagdollOwner
     }
 
     // ---- the player ------------------------------------------------------------------------------
+
+    /// <summary>About to walk into the player, or into the camera behind him.</summary>
+    bool InPlayersWay()
+    {
+        if (_player is null || _Agent is not { Enabled: true } agent) return false;
+        var at = Transform.Position;
+        return GiveWay.InTheWay(at, agent.Velocity, _player.Transform.Position)
+            || (_camera.IsAlive() && GiveWay.InTheWay(at, agent.Velocity, _camera.Transform.Position));
+    }
+
+    /// <summary>
+    /// Turns back to the move point most behind it, the same one each frame while it turns; with none behind,
+    /// stops and pauses.
+    /// </summary>
+    void StandAside()
+    {
+        var ahead = Vector3.Normalize(MathEx.Flat(_Agent!.Velocity));
+        Transform? back = null;
+        float most = 0f;
+        foreach (var p in _MovePoints)
+        {
+            if (!p.IsAlive() || !p.GameObject.ActiveInHierarchy) continue;
+            var way = MathEx.Flat(p.Position - Transform.Position);
+            if (way.LengthSquared() < 1f) continue;
+            float behind = -Vector3.Dot(Vector3.Normalize(way), ahead);
+            if (behind > most)
+            {
+                most = behind;
+                back = p;
+            }
+        }
+        if (back is not null)
+        {
+            _Destination = new Vector3(back.Position.X, 0f, back.Position.Z);
+            if (_MovePoint is not null) _MovePoint.Position = _Destination;
+            return;
+        }
+        _Agent.ResetPath();
+        _Agent.Speed = 0f;
+        Pause();
+    }
 
     float ToCamera => _camera.IsAlive() ? Vector3.Distance(Transform.Position, _camera.Transform.Position) : float.PositiveInfinity;
 

@@ -111,4 +111,42 @@ public class NpcGreetingTests
         Assert.NotEqual(at, npc.Transform.Position);
         Assert.Equal(1f, npc._Animator.Speed);
     }
+
+    [Theory]
+    [InlineData(1.5f, 1f, 0f, true)]
+    [InlineData(1.5f, 0.6f, 0.8f, true)]
+    [InlineData(1.5f, 0f, 1f, false)]
+    [InlineData(1.5f, -1f, 0f, false)]
+    [InlineData(GiveWay.Distance + 0.1f, 1f, 0f, false)]
+    [InlineData(1.5f, 0f, 0f, false)]
+    public void A_walker_gives_way_to_the_player_just_ahead_of_it(float toPlayer, float headingX, float headingZ, bool gives) =>
+        Assert.Equal(gives, GiveWay.InTheWay(Vector3.Zero, new Vector3(headingX, 0, headingZ), new Vector3(toPlayer, 0, 0)));
+
+    [Fact]
+    public void A_worker_whose_walk_crosses_the_player_stops_short_of_him_and_goes_elsewhere()
+    {
+        using var g = new NpcGame();
+        var player = g.Enemies.P;
+        var from = player.Transform.Position + new Vector3(-6f, 0, 0);
+        var beyond = g.Host.CreateObject("Beyond").Transform;
+        beyond.Position = player.Transform.Position + new Vector3(6f, 0, 0);
+        var npc = g.Spawn(NPCType.Job, from);
+        // The last point is a spare: the walk goes to the one beyond the player.
+        npc._MovePoints.Clear();
+        npc._MovePoints.Add(beyond);
+        npc._MovePoints.Add(beyond);
+        g.Ready(npc);
+        float nearest = float.PositiveInfinity;
+        bool stopped = false;
+        // Waving at him on its way first, from a few metres.
+        for (int f = 0; f < 30 * 15; f++)
+        {
+            g.Host.Step();
+            nearest = MathF.Min(nearest, Vector3.Distance(MathEx.Flat(npc.Transform.Position), MathEx.Flat(player.Transform.Position)));
+            stopped |= npc._State == NPSState.Idle && npc._ToPlayerDistance < GiveWay.Distance + 0.3f;
+        }
+        Assert.True(stopped, "the worker never came by");
+        Assert.True(nearest > GiveWay.Distance - 0.4f, $"walked up to {nearest} m from the player");
+    }
 }
+

@@ -45,7 +45,7 @@ public class NpcsInTheBaseTests
         Assert.True(host.StepUntil(() => manager._NPCControlSpawns.Count == NpcLayout.Workers + NpcLayout.Guards, 60));
         var eye = Driftbase.Platform.Rendering.Camera.Main(host)!.Transform;
         int waves = 0;
-        void Watch(int frames)
+        void Watch(int frames, bool standing = false)
         {
             for (int f = 0; f < frames; f++)
             {
@@ -55,6 +55,9 @@ public class NpcsInTheBaseTests
                 foreach (var n in npcs)
                 {
                     float toCamera = Vector3.Distance(n.Transform.Position, eye.Position);
+                    // Standing still, the player is walked round, not through.
+                    if (standing && n._State is NPSState.Walk or NPSState.Idle or NPSState.PlayerStay)
+                        Assert.True(n._ToPlayerDistance > 1.2f, $"a {n._State} NPC {n._ToPlayerDistance} m from the avatar");
                     if (n._State == NPSState.PlayerStay)
                     {
                         waves++;
@@ -69,7 +72,7 @@ public class NpcsInTheBaseTests
             }
         }
 
-        Watch(30 * 8);
+        Watch(30 * 40, standing: true);
         game.Keys.Hold(Key.W, 30 * 2);
         Watch(30 * 4);
         game.Keys.Hold(Key.S, 30 * 2);
