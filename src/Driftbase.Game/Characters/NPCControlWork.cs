@@ -1,5 +1,6 @@
 using System.Numerics;
 using Driftbase.Platform.Core;
+using Driftbase.Platform.Navigation;
 using Driftbase.Platform.Physics;
 
 namespace Driftbase.Game;
@@ -81,8 +82,23 @@ public sealed partial class NPCControl
         if (_Agent is { Enabled: true } agent)
         {
             agent.Speed = _currentSpeed;
-            agent.SetDestination(at);
+            if (!agent.SetDestination(at)) ApproachFromASide(agent, job);
         }
+    }
+
+    /// <summary>Clearance from a structure's bulk to where a worker stands to mend it.</summary>
+    public const float RepairStandOff = 0.9f;
+
+    /// <summary>
+    /// The ground nearest a wall's middle may lie on its far side, cut off from the base: the worker heads for
+    /// whichever of the structure's four sides it can reach.
+    /// </summary>
+    static void ApproachFromASide(NavAgent agent, IRepairable job)
+    {
+        var t = job.RepairPoint;
+        float reach = job.RepairReach + RepairStandOff;
+        _ = agent.SetDestination(t.Position + t.Right * reach) || agent.SetDestination(t.Position - t.Right * reach)
+            || agent.SetDestination(t.Position + t.Forward * reach) || agent.SetDestination(t.Position - t.Forward * reach);
     }
 
     void StartRepair()
