@@ -166,13 +166,20 @@ sealed class CanvasRenderer
         _text.Draw(_mesh, block, Vector2.Zero, box, text.Align, color, TextShadow with { A = (byte)(color.A * 0.35f) }, toScreen);
     }
 
-    /// <summary>A text over the scene at a screen point, in screen pixels.</summary>
-    public void DrawLabel(object key, int version, string value, Vector2 centre, float size, GameColor color)
+    /// <summary>The box a label's text takes, in screen pixels.</summary>
+    public Vector2 MeasureLabel(object key, int version, string value, float size)
     {
         var block = _text.Layout(key, version, value, size, 0f);
         float width = 0f;
         foreach (var w in block.LineWidths) width = MathF.Max(width, w);
-        var boxSize = new Vector2(width, block.Height);
+        return new Vector2(width, block.Height);
+    }
+
+    /// <summary>A text over the scene at a screen point, in screen pixels.</summary>
+    public void DrawLabel(object key, int version, string value, Vector2 centre, float size, GameColor color)
+    {
+        var block = _text.Layout(key, version, value, size, 0f);
+        var boxSize = MeasureLabel(key, version, value, size);
         var tint = Space.ToDevice(color);
         _text.Draw(_mesh, block, centre - boxSize * 0.5f, boxSize, TextAlign.Center, tint, TextShadow with { A = (byte)(tint.A * 0.6f) },
             Matrix3x2.Identity);

@@ -28,6 +28,7 @@ sealed class SceneRenderer : IDisposable
     readonly CanvasRenderer _canvas;
     readonly List<MeshRenderer> _outlined = new();
     readonly WorldPoses _poses = new();
+    readonly LabelDeclutter _labels = new();
 
     /// <param name="iconFontPath">The icon font; the icons the game registered by now are loaded from it.</param>
     public SceneRenderer(GameHost host, string fontPath, string iconFontPath)
@@ -182,13 +183,24 @@ sealed class SceneRenderer : IDisposable
     {
         float pixels = screen.Y / 720f;
         var eye = camera.Transform.Position;
+        _labels.Begin();
         foreach (var label in scene.Labels)
         {
             var world = label.WorldPoint;
-            if (Vector3.DistanceSquared(world, eye) > label.MaxDistance * label.MaxDistance) continue;
+            float distance = Vector3.Distance(world, eye);
+            if (distance > label.MaxDistance) continue;
             var p = camera.WorldToScreenPoint(world);
-            if (p.Z <= camera.Near) continue;
-            _canvas.DrawLabel(label, label.Version, label.Text, new Vector2(p.X, p.Y), label.FontSize * pixels, label.Color);
+            if (p.Z <= camera.Near || p.X < 0f || p.X > screen.X || p.Y < 0f || p.Y > screen.Y) continue;
+            var size = _canvas.MeasureLabel(label, label.Version, label.Text, label.FontSize * pixels);
+            _labels.Add(label, new Vector2(p.X, p.Y), size, distance);
+        }
+        _labels.Resolve(_host.Time.UnscaledDeltaTime);
+        for (int i = 0; i < _labels.Count; i++)
+        {
+            var e = _labels[i];
+            if (e.Alpha <= 0f) continue;
+            var c = e.Label.Color;
+            _canvas.DrawLabel(e.Label, e.Label.Version, e.Label.Text, e.Centre, e.Label.FontSize * pixels, c with { A = c.A * e.Alpha });
         }
     }
 

@@ -171,7 +171,7 @@ public sealed partial class CharacterController : Component, IHitReceiver, IRagd
                 break;
             case CharacterState.Ragdoll:
                 if (_Agent is { Enabled: true } on) on.Enabled = false;
-                _BarRoot?.SetActive(false);
+                _bar?.Hide();
                 break;
         }
         float speed = _Agent is { Enabled: true } agent ? agent.Velocity.Length() : 0f;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Physics;
 using Driftbase.Platform.Rendering;
-using Driftbase.Platform.Tweening;
 
 namespace Driftbase.Game;
 
@@ -13,7 +12,7 @@ public sealed partial class CharacterController
     public const float FlashIn = 0.1f, FlashOut = 0.2f;
     public const float BurnTint = 0.2f, BurnUntint = 0.5f, BurnDamage = 3f, BurnTick = 1f;
     public const int BurnTicks = 5;
-    public const float BarDistance = 10f, BarTween = 0.3f;
+    public const float BarDistance = 10f;
 
     static readonly Color Burnt = new(1f, 0f, 0f, 1f);
 
@@ -26,13 +25,14 @@ public sealed partial class CharacterController
     public Camera? _Camera;
 
     PartTint? _tint;
-    bool _barHiding;
+    FloatingBar? _bar;
 
     public float Fill => _StartHealth > 0f ? Heath / _StartHealth : 0f;
 
     protected override void Awake()
     {
         _tint = new PartTint(_Renderers, FlashOut);
+        _bar = new FloatingBar(_BarRoot, _BarImage, 1f);
         _FireIgnitionFX?.SetActive(false);
     }
 
@@ -148,7 +148,7 @@ public sealed partial class CharacterController
         CharacterState = CharacterState.Ragdoll;
         if (_Agent.IsAlive()) _Agent.Enabled = false;
         if (_Capsule.IsAlive()) _Capsule.Enabled = false;
-        _BarRoot?.SetActive(false);
+        _bar?.Hide();
         StopAllRoutines();
         _isStopped = false;
         _isHitForce = false;
@@ -197,43 +197,14 @@ public sealed partial class CharacterController
 
     // ---- the bar -------------------------------------------------------------------------------
 
-    void ShowFill()
-    {
-        if (!_BarImage.IsAlive()) return;
-        float f = Math.Clamp(Fill, 0f, 1f);
-        _BarImage.LocalScale = _BarImage.LocalScale with { X = MathF.Max(0.001f, f) };
-        _BarImage.LocalPosition = _BarImage.LocalPosition with { X = -(1f - f) / 2f };
-    }
+    void ShowFill() => _bar?.ShowFill(Fill);
 
-    Action? _barHidden;
-
-    void BarHidden()
-    {
-        _barHiding = false;
-        _BarRoot?.SetActive(false);
-    }
-
+    /// <summary>A character shows its bar while the player is near.</summary>
     void BarView()
     {
-        if (_BarRoot is not { } bar || !HasPlayer) return;
+        if (!HasPlayer) return;
         _ToPlayerDistance = Vector3.Distance(Transform.Position, _Player!.Transform.Position);
-        var t = bar.Transform;
-        bool near = _ToPlayerDistance < BarDistance;
-        if (near && !bar.ActiveSelf)
-        {
-            _barHiding = false;
-            bar.SetActive(true);
-            t.LocalScale = Vector3.Zero;
-            t.DoScale(1f, BarTween);
-        }
-        else if (!near && bar.ActiveSelf && !_barHiding)
-        {
-            _barHiding = true;
-            t.DoScale(0f, BarTween).OnComplete(_barHidden ??= BarHidden);
-        }
         if (!_Camera.IsAlive()) _Camera = Camera.Main(Host);
-        if (_Camera is null) return;
-        var away = MathEx.Flat(t.Position - _Camera.Transform.Position);
-        if (away.LengthSquared() > 1e-8f) t.Rotation = MathEx.LookRotation(Vector3.Normalize(away), Vector3.UnitY);
+        _bar?.View(_ToPlayerDistance < BarDistance, _Camera);
     }
 }

@@ -13,7 +13,7 @@ public enum NPSState { Idle = 0, Walk = 1, Repair = 2, Follow = 3, Ragdoll = 4, 
 
 /// <summary>
 /// A person of the base: wanders between the manager's move points with pauses, waves at the player close by,
-/// shows its health bar when the player is near. A worker pays for and mends damaged walls and destroyed
+/// shows its health bar while hurt with the player near. A worker pays for and mends damaged walls and destroyed
 /// houses (<c>NPCControlWork.cs</c>); a guard hunts enemies and bosses and shoots them
 /// (<c>NPCControlGuard.cs</c>); both take hits, burn, fall over and die (<c>NPCControlHealth.cs</c>).
 /// </summary>
@@ -21,9 +21,7 @@ public sealed partial class NPCControl : Component, IRagdollOwner
 {
     public const float SetUpDelay = 0.5f;
     public const float PauseSeconds = 2f;
-    public const float GreetDistance = 3f;
     public const float BarDistance = 10f;
-    public const float BarTween = 0.3f;
     public const float ArrivalSlack = 0.25f;
     public const float MoveAnimEase = 15f;
     /// <summary>The detection period of each NPC is drawn this far below and above its <see cref="_DetectRate"/>.</summary>
@@ -61,6 +59,7 @@ public sealed partial class NPCControl : Component, IRagdollOwner
     Camera? _camera;
     PendingCall _pause;
     Action? _endPause;
+    float _wavedAt = float.NegativeInfinity;
     bool _ready;
     readonly List<Collider> _seen = new(16);
 
@@ -128,10 +127,11 @@ public sealed partial class NPCControl : Component, IRagdollOwner
         if (_State == NPSState.Walk)
         {
             EnableAgent(true);
-            if (_ToPlayerDistance < GreetDistance) PlayerEmoji();
+            if (MayGreet()) PlayerEmoji();
             Detected();
             BarView();
-            Moving();
+            if (_State == NPSState.Walk && InPlayersWay()) StandAside();
+            if (_State == NPSState.Walk) Moving();
             StayDown();
         }
 
@@ -139,7 +139,7 @@ public sealed partial class NPCControl : Component, IRagdollOwner
         {
             case NPSState.Idle:
                 BarView();
-                if (_ToPlayerDistance < GreetDistance) PlayerEmoji();
+                if (MayGreet()) PlayerEmoji();
                 if (_Type == NPCType.Protection || !_GoRepair) Detected();
                 // A repair or a chase taken up just now is not paused.
                 if (_State == NPSState.Idle && !_isStopped && InBase) Pause();
@@ -171,7 +171,7 @@ public sealed partial class NPCControl : Component, IRagdollOwner
                 BarView();
                 Detected();
                 if (_State != NPSState.PlayerStay) break;
-                if (_ToPlayerDistance > GreetDistance)
+                if (Greeting.Ends(_ToPlayerDistance, ToCamera, Time.Time - _wavedAt))
                 {
                     _State = NPSState.Idle;
                     _Animator?.SetBool(NpcAnimation.Stay, false);
@@ -299,11 +299,59 @@ public sealed partial class NPCControl : Component, IRagdollOwner
 
     // ---- the player ------------------------------------------------------------------------------
 
+    /// <summary>About to walk into the player, or into the camera behind him.</summary>
+    bool InPlayersWay()
+    {
+        if (_player is null || _Agent is not { Enabled: true } agent) return false;
+        var at = Transform.Position;
+        return GiveWay.InTheWay(at, agent.Velocity, _player.Transform.Position)
+            || (_camera.IsAlive() && GiveWay.InTheWay(at, agent.Velocity, _camera.Transform.Position));
+    }
+
+    /// <summary>
+    /// Turns back to the move point most behind it, the same one each frame while it turns; with none behind,
+    /// stops and pauses.
+    /// </summary>
+    void StandAside()
+    {
+        var ahead = Vector3.Normalize(MathEx.Flat(_Agent!.Velocity));
+        Transform? back = null;
+        float most = 0f;
+        foreach (var p in _MovePoints)
+        {
+            if (!p.IsAlive() || !p.GameObject.ActiveInHierarchy) continue;
+            var way = MathEx.Flat(p.Position - Transform.Position);
+            if (way.LengthSquared() < 1f) continue;
+            float behind = -Vector3.Dot(Vector3.Normalize(way), ahead);
+            if (behind > most)
+            {
+                most = behind;
+                back = p;
+            }
+        }
+        if (back is not null)
+        {
+            _Destination = new Vector3(back.Position.X, 0f, back.Position.Z);
+            if (_MovePoint is not null) _MovePoint.Position = _Destination;
+            return;
+        }
+        _Agent.ResetPath();
+        _Agent.Speed = 0f;
+        Pause();
+    }
+
+    float ToCamera => _camera.IsAlive() ? Vector3.Distance(Transform.Position, _camera.Transform.Position) : float.PositiveInfinity;
+
+    bool MayGreet() =>
+        _State != NPSState.PlayerStay
+        && Greeting.Starts(_ToPlayerDistance, ToCamera, NPCManager.Instance.OrNull()?.Greeters() ?? 0, Time.Time - _wavedAt);
+
     /// <summary>Turns to the player and waves.</summary>
     void PlayerEmoji()
     {
         if (_State == NPSState.PlayerStay) return;
         _State = NPSState.PlayerStay;
+        _wavedAt = Time.Time;
         _Animator?.SetBool(NpcAnimation.Stay, true);
         if (Sound && _StayClip is not null) _AudioSource.OrNull()?.Play(_StayClip);
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Driftbase.Platform.Core;
 using Driftbase.Platform.Physics;
 using Driftbase.Platform.Rendering;
-using Driftbase.Platform.Tweening;
 
 namespace Driftbase.Game;
 
@@ -31,7 +30,7 @@ public sealed partial class NPCControl : IHitReceiver
     public bool _FireIngit;
 
     PartTint? _tint;
-    bool _barHiding;
+    FloatingBar? _bar;
     bool _dealing;
     Hit _lastHit;
 
@@ -40,6 +39,7 @@ public sealed partial class NPCControl : IHitReceiver
     void AwakeHealth()
     {
         _tint = new PartTint(_Renderers, FlashOut);
+        _bar = new FloatingBar(_BarRoot, _BarImage, _BarWidth);
         _FireIgnitionFX?.SetActive(false);
         _StartHealth = _Health;
     }
@@ -207,7 +207,6 @@ public sealed partial class NPCControl : IHitReceiver
         if (_State != NPSState.Ragdoll || _Death) return;
         EnableAgent(true);
         if (_Collider.IsAlive()) _Collider.Enabled = true;
-        _BarRoot?.SetActive(true);
         _State = NPSState.Idle;
         if (InBase) Pause();
     }
@@ -238,21 +237,11 @@ public sealed partial class NPCControl : IHitReceiver
 
     // ---- the bar ---------------------------------------------------------------------------------
 
-    void ShowFill()
-    {
-        if (!_BarImage.IsAlive()) return;
-        float f = Math.Clamp(Fill, 0f, 1f);
-        _BarImage.LocalScale = _BarImage.LocalScale with { X = MathF.Max(0.001f, f * _BarWidth) };
-        _BarImage.LocalPosition = _BarImage.LocalPosition with { X = -(1f - f) * _BarWidth / 2f };
-    }
+    void ShowFill() => _bar?.ShowFill(Fill);
 
-    void HideBar()
-    {
-        if (_BarRoot is { ActiveSelf: true } bar) bar.SetActive(false);
-        _barHiding = false;
-    }
+    void HideBar() => _bar?.Hide();
 
-    /// <summary>The bar grows in when the player comes within reach and shrinks away beyond it; it faces the camera.</summary>
+    /// <summary>The bar shows only while the NPC is hurt and the player near: a crowd of full bars hid the base.</summary>
     void BarView()
     {
         if (!_player.IsAlive())
@@ -261,37 +250,7 @@ public sealed partial class NPCControl : IHitReceiver
             HideBar();
             return;
         }
-        if (_BarRoot is not { } bar) return;
-        var t = bar.Transform;
-        if (_ToPlayerDistance > BarDistance)
-        {
-            if (bar.ActiveSelf && !_barHiding) ShrinkAway(bar);
-        }
-        else if (!bar.ActiveSelf || _barHiding)
-        {
-            _barHiding = false;
-            if (!bar.ActiveSelf) t.LocalScale = Vector3.Zero;
-            bar.SetActive(true);
-            t.DoScale(1f, BarTween);
-        }
         if (!_camera.IsAlive()) _camera = Camera.Main(Host);
-        if (_camera is null) return;
-        var away = MathEx.Flat(t.Position - _camera.Transform.Position);
-        if (away.LengthSquared() > 1e-8f) t.Rotation = MathEx.LookRotation(Vector3.Normalize(away), Vector3.UnitY);
-    }
-
-    Action? _barGone;
-
-    /// <summary>The bar's way out; what it does when gone is made once, not each time it goes.</summary>
-    void ShrinkAway(GameObject bar)
-    {
-        _barHiding = true;
-        bar.Transform.DoScale(0f, BarTween).OnComplete(_barGone ??= BarGone);
-    }
-
-    void BarGone()
-    {
-        _barHiding = false;
-        _BarRoot?.SetActive(false);
+        _bar?.View(FloatingBar.Hurt(Fill, _ToPlayerDistance, BarDistance), _camera);
     }
 }

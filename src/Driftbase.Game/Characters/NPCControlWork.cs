@@ -1,5 +1,6 @@
 using System.Numerics;
 using Driftbase.Platform.Core;
+using Driftbase.Platform.Navigation;
 using Driftbase.Platform.Physics;
 
 namespace Driftbase.Game;
@@ -81,15 +82,23 @@ public sealed partial class NPCControl
         if (_Agent is { Enabled: true } agent)
         {
             agent.Speed = _currentSpeed;
-            // The ground nearest a wall's middle may lie on its far side, out of reach: it is mended from this side.
-            if (!agent.SetDestination(at)) agent.SetDestination(at + NearSide(at) * (job.RepairReach + _StoppedDistance / 2));
+            if (!agent.SetDestination(at)) ApproachFromASide(agent, job);
         }
     }
 
-    Vector3 NearSide(Vector3 at)
+    /// <summary>Clearance from a structure's bulk to where a worker stands to mend it.</summary>
+    public const float RepairStandOff = 0.9f;
+
+    /// <summary>
+    /// The ground nearest a wall's middle may lie on its far side, cut off from the base: the worker heads for
+    /// whichever of the structure's four sides it can reach.
+    /// </summary>
+    static void ApproachFromASide(NavAgent agent, IRepairable job)
     {
-        var toward = MathEx.Flat(Transform.Position - at);
-        return toward.LengthSquared() > 1e-8f ? Vector3.Normalize(toward) : Vector3.Zero;
+        var t = job.RepairPoint;
+        float reach = job.RepairReach + RepairStandOff;
+        _ = agent.SetDestination(t.Position + t.Right * reach) || agent.SetDestination(t.Position - t.Right * reach)
+            || agent.SetDestination(t.Position + t.Forward * reach) || agent.SetDestination(t.Position - t.Forward * reach);
     }
 
     void StartRepair()

@@ -57,6 +57,15 @@ public sealed class NPCManager : Component
 
     public void RemoveNPC(NPCControl npc) => _NPCControlSpawns.Remove(npc);
 
+    /// <summary>How many are waving at the player now.</summary>
+    public int Greeters()
+    {
+        int n = 0;
+        foreach (var npc in _NPCControlSpawns)
+            if (npc.IsAlive() && npc._State == NPSState.PlayerStay) n++;
+        return n;
+    }
+
     /// <summary>The spaceship has dropped a boss: every guard goes for it.</summary>
     public void StartWave(BossController boss)
     {

@@ -5,7 +5,6 @@ using Driftbase.Platform.Core;
 using Driftbase.Platform.Navigation;
 using Driftbase.Platform.Physics;
 using Driftbase.Platform.Rendering;
-using Driftbase.Platform.Tweening;
 
 namespace Driftbase.Game;
 
@@ -22,7 +21,6 @@ public sealed class EnemyHealth : Component, IHitReceiver, IPoolable
     public const float FlashIn = 0.1f, FlashOut = 0.2f;
     public const float BurnTint = 0.2f, BurnUntint = 0.5f, BurnDamage = 3f, BurnTick = 1f;
     public const int BurnTicks = 5;
-    public const float BarTween = 0.3f;
     public const float RemainsSeconds = 5f;
     /// <summary>Death effects kept ready: about as many as deaths fall within one effect's life in a heavy fight.</summary>
     public const int DeathFxReady = 8;
@@ -62,7 +60,7 @@ public sealed class EnemyHealth : Component, IHitReceiver, IPoolable
 
     /// <summary>The renderers' flashes and burns, and the own colours they return to.</summary>
     PartTint? _tint;
-    bool _barHiding;
+    FloatingBar? _bar;
     bool _dealing;
     Hit _lastHit;
 
@@ -76,6 +74,7 @@ public sealed class EnemyHealth : Component, IHitReceiver, IPoolable
         _Rigidbody ??= GetComponent<Rigidbody>();
         _Camera ??= Camera.Main(Host);
         _StartHealth = _Heath;
+        _bar = new FloatingBar(_BarRoot, _BarImage, _BarWidth);
         ShowFill();
         _BarRoot?.SetActive(false);
         _tint = new PartTint(_Renderers, FlashOut);
@@ -92,7 +91,8 @@ public sealed class EnemyHealth : Component, IHitReceiver, IPoolable
         isDeath = false;
         _GetHit = _knocked = false;
         _FireIngit = false;
-        _HideBar = _barHiding = false;
+        _HideBar = false;
+        _bar?.Hide();
         _dealing = false;
         _lastHit = default;
         _Heath = _StartHealth;
@@ -265,18 +265,6 @@ public sealed class EnemyHealth : Component, IHitReceiver, IPoolable
         if (!GameObject.IsDestroyed) LooseFigure()?.Reset();
     }
 
-    Action? _barGone;
-
-    void ShrinkAway(GameObject bar)
-    {
-        _barHiding = true;
-        bar.Transform.DoScale(0f, BarTween).OnComplete(_barGone ??= () =>
-        {
-            _barHiding = false;
-            _BarRoot?.SetActive(false);
-        });
-    }
-
     static void Show(GameObject? fx)
     {
         if (!fx.IsAlive()) return;
@@ -289,39 +277,23 @@ public sealed class EnemyHealth : Component, IHitReceiver, IPoolable
     public void Hide(bool _hide)
     {
         _HideBar = _hide;
-        _BarRoot?.SetActive(!_hide);
+        if (_hide) _bar?.Hide();
+        else _BarRoot?.SetActive(true);
     }
 
-    void ShowFill()
-    {
-        if (!_BarImage.IsAlive()) return;
-        float f = Math.Clamp(Fill, 0f, 1f);
-        _BarImage.LocalScale = _BarImage.LocalScale with { X = MathF.Max(0.001f, f * _BarWidth) };
-        _BarImage.LocalPosition = _BarImage.LocalPosition with { X = -(1f - f) * _BarWidth / 2f };
-    }
+    void ShowFill() => _bar?.ShowFill(Fill);
 
+    /// <summary>The bar shows while a hit's reaction runs.</summary>
     public void BarView()
     {
         if (!_Player.IsAlive())
         {
             _Player = Player.Instance;
-            if (_BarRoot is { ActiveSelf: true }) _BarRoot.SetActive(false);
+            _bar?.Hide();
             return;
         }
         _ToPlayerDistance = Vector3.Distance(Transform.Position, _Player.Transform.Position);
-        if (_BarRoot is not { } bar) return;
-        var t = bar.Transform;
-        if (_GetHit && !bar.ActiveSelf)
-        {
-            _barHiding = false;
-            bar.SetActive(true);
-            t.LocalScale = Vector3.Zero;
-            t.DoScale(1f, BarTween);
-        }
-        else if (!_GetHit && bar.ActiveSelf && !_barHiding) ShrinkAway(bar);
         if (!_Camera.IsAlive()) _Camera = Camera.Main(Host);
-        if (_Camera is null) return;
-        var away = MathEx.Flat(t.Position - _Camera.Transform.Position);
-        if (away.LengthSquared() > 1e-8f) t.Rotation = MathEx.LookRotation(Vector3.Normalize(away), Vector3.UnitY);
+        _bar?.View(_GetHit, _Camera);
     }
 }

@@ -69,11 +69,12 @@ public sealed class CameraController : Component
         if (_CameraTarget.IsAlive()) _CameraTarget.Rotation = MathEx.Euler(_TargetPitch, _TargetYaw, 0f);
     }
 
-    public void CameraShake()
+    /// <param name="share">Of the full strength: a far-off cause shakes less.</param>
+    public void CameraShake(float share = 1f)
     {
         if (_shake) return;
         _shake = true;
-        Transform.DoShakeRotation(ShakeSeconds, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: false)
+        Transform.DoShakeRotation(ShakeSeconds, ShakeStrength * share, ShakeVibrato, ShakeRandomness, fadeOut: false)
             .OnComplete(_shakeDone ??= () => _shake = false);
     }
 

@@ -57,6 +57,8 @@ public class BaseJourneyTests
     {
         using var g = new PlayedGame();
         var host = g.Host;
+        // A worker by the spawn would claim the fallen wall and stand at it to mend it first.
+        Characters.BaseNpcs.Dismiss(host);
         var m = BaseManager.Instance!;
         var walls = new List<Wall>();
         host.FindObjectsOfType(walls);

@@ -63,4 +63,14 @@ public class NpcManagerTests
         g.Host.Step(2);
         Assert.Equal(g.Manager._MovePoints.Count, npc._MovePoints.Count);
     }
+
+    [Fact]
+    public void The_base_s_npcs_spawn_and_wander_clear_of_the_props_that_throw_them()
+    {
+        const float Clear = 2.5f;
+        foreach (var (kind, trap, _) in DigSites.PropsAt.Where(p => p.Kind is PropKind.Trampoline or PropKind.Fan))
+            foreach (var point in NpcLayout.SpawnAt.Concat(NpcLayout.MoveAt))
+                Assert.True(Vector3.Distance(MathEx.Flat(point), MathEx.Flat(trap)) >= Clear, $"{point} is by the {kind} at {trap}");
+    }
 }
+

@@ -216,4 +216,30 @@ public class WorkerAtTheBaseStructuresTests
         Assert.False(wall._WaitRepair);
         Assert.False(house._WaitRepair);
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_worker_mends_a_wall_whose_other_side_is_walled_in_from_the_side_it_can_reach(float pocketSide)
+    {
+        using var g = new NpcGame(ring: 2f);
+        g.Tresh = 40;
+        var at = NpcGame.Yard + new Vector3(0, 0, 4.5f);
+        var site = g.Host.CreateObject("Base").Transform;
+        var wall = WallTemplate.Build(site, "Mended", at, 0f, 4f);
+        // Three more walls shut the ground on one side of it in.
+        WallTemplate.Build(site, "Far", at + new Vector3(pocketSide * 3f, 0, 0), 0f, 4.7f);
+        WallTemplate.Build(site, "CapA", at + new Vector3(pocketSide * 1.5f, 0, 2.2f), 90f, 3.7f);
+        WallTemplate.Build(site, "CapB", at + new Vector3(pocketSide * 1.5f, 0, -2.2f), 90f, 3.7f);
+        g.Host.Step(2);
+        wall.GetHit(wall._StartHeath * 0.1f, false);
+        wall.GetHit(wall._StartHeath * 0.5f, false);
+        Assert.Equal(WallState.Damaged, wall._State);
+
+        var worker = g.Spawn(NPCType.Job, NpcGame.Yard);
+        Assert.True(g.Host.StepUntil(() => wall._State == WallState.Ready, 30 * 30),
+            $"the worker is {worker._State} at {worker.Transform.Position}, heading for {worker._Agent!.Destination}");
+        Assert.Equal(40 - wall._ResourceCount, g.Tresh);
+    }
 }
+

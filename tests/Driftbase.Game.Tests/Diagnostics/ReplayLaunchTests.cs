@@ -36,7 +36,11 @@ public sealed class ReplayLaunchTests : IDisposable
         Assert.Equal(0, Game("--headless", "--replay", File("run.rec"), "--trace", File("b.jsonl"), "--data-dir", data).Exit);
 
         byte[] recorded = System.IO.File.ReadAllBytes(File("run.jsonl"));
-        Assert.InRange(recorded.Count(b => b == (byte)'\n'), 12, 15);
+        // A line a second of game time; a video the bot watches stops that time, so the frames alone do not say how many.
+        var lines = System.IO.File.ReadAllLines(File("run.jsonl"));
+        float lastTime = System.Text.Json.JsonDocument.Parse(lines[^1]).RootElement.GetProperty("time").GetSingle();
+        Assert.InRange(lines.Length, 5, 15);
+        Assert.Equal((int)MathF.Round(lastTime), lines.Length);
         Assert.Equal(recorded, System.IO.File.ReadAllBytes(File("a.jsonl")));
         Assert.Equal(recorded, System.IO.File.ReadAllBytes(File("b.jsonl")));
         Assert.Equal(saves, System.IO.File.ReadAllText(Path.Combine(data, "prefs.json")));

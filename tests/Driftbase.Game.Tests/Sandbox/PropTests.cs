@@ -152,6 +152,33 @@ public class PropTests
         Assert.All(waits, w => Assert.InRange(w, 1.5f - 0.1f, 9f));
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(SlapHand.ShakeDistance / 2, 0.5f)]
+    [InlineData(SlapHand.ShakeDistance, 0f)]
+    [InlineData(15f, 0f)]
+    public void The_slap_shakes_the_camera_fully_at_the_post_and_less_with_distance(float distance, float share) =>
+        Assert.Equal(share, SlapHand.ShakeAt(distance), 3);
+
+    [Theory]
+    [InlineData(2f, true)]
+    [InlineData(SlapHand.ShakeDistance + 1f, false)]
+    public void A_slap_shakes_the_camera_of_an_avatar_near_it_only(float away, bool shakes)
+    {
+        using var g = new EnemyGame();
+        var prop = Prop(g, PropKind.SlapHand, Far);
+        var hand = prop.GetComponentInChildren<SlapHand>()!;
+        g.P.Transform.Position = Far + new Vector3(-away, 0, 0);
+        var camera = CameraController.Instance!;
+        bool shook = false;
+        Assert.True(g.Host.StepUntil(() =>
+        {
+            shook |= camera._shake;
+            return hand.Slaps == 2;
+        }, 30 * 20));
+        Assert.Equal(shakes, shook);
+    }
+
     [Fact]
     public void Lava_kills_an_enemy_also_one_still_reeling_from_a_blow_and_the_avatar_and_gives_bosses_more()
     {

@@ -13,7 +13,11 @@ namespace Driftbase.Game;
 public sealed class SlapHand : Component
 {
     public const float DownSeconds = 0.2f, UpSeconds = 1f, HeldDown = 1f, Rest = 1f;
-    public const float ShakeDistance = 15f;
+    /// <summary>
+    /// The slap shakes the camera fully at the post and less with distance, not at all from this far: within
+    /// fifteen metres at full strength it shook the camera all over the base, the spawn included.
+    /// </summary>
+    public const float ShakeDistance = 6f;
     public const float UpHeight = 0.35f;
     public const float MinRate = 0.5f, MaxRate = 3f;
     public static readonly Vector3 HandDown = new(92, 0, 0);
@@ -62,8 +66,8 @@ public sealed class SlapHand : Component
         Slaps++;
         _Hand?.DoLocalRotate(HandDown, DownSeconds);
         if (_MovePart.IsAlive()) _MovePart.DoLocalMove(_MovePart.LocalPosition with { Y = 0f }, DownSeconds);
-        if (Player.Instance.OrNull() is { } p && Vector3.Distance(p.Transform.Position, Transform.Position) < ShakeDistance)
-            CameraController.Instance.OrNull()?.CameraShake();
+        if (Player.Instance.OrNull() is { } p && ShakeAt(Vector3.Distance(p.Transform.Position, Transform.Position)) is > 0f and var shake)
+            CameraController.Instance.OrNull()?.CameraShake(shake);
         foreach (var fx in _SlapFXs) fx.OrNull()?.Play();
         if (_Collider.IsAlive()) _Collider.Enabled = true;
     }
@@ -77,6 +81,9 @@ public sealed class SlapHand : Component
     }
 
     void Rested() => _isSlapped = false;
+
+    /// <summary>The share of a full camera shake the slap gives a player this far from the post.</summary>
+    public static float ShakeAt(float distance) => Math.Clamp(1f - distance / ShakeDistance, 0f, 1f);
 
     protected override void OnTriggerEnter(Collider other) =>
         Slap.Deliver(other.GameObject, new Hit(_hitValue, Vector3.Zero, HitType.Laser));
