@@ -30,8 +30,8 @@ public sealed class WaveScenario : IScenario
         host.Log.AddSink((level, message) =>
         {
             if (level >= LogLevel.Error) exceptions++;
-            if (level >= LogLevel.Warning) Console.Error.WriteLine(message);
-        });
+            Console.Error.WriteLine(message);
+        }, LogLevel.Warning);
         GameEntry.Register(host);
         var bot = GameEntry.CreateBot(host);
         host.Input.Source = bot;
