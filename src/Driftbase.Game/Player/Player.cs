@@ -404,9 +404,11 @@ public sealed partial class Player : Component, IHitReceiver
         if (_isHitForce || other.Tag != TentaclesTag) return;
         for (var t = other.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.Components)
+            // By index: a foreach over the read-only list would box an enumerator on every contact.
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (component is not ITentacleBoss boss) continue;
+                if (components[i] is not ITentacleBoss boss) continue;
                 var away = Transform.Position - boss.Transform.Position;
                 var direction = away.LengthSquared() > 0f ? Vector3.Normalize(away) : Vector3.Zero;
                 StartRoutine(GetBossAttack(direction, boss));
