@@ -181,6 +181,8 @@ public sealed partial class EnemyManager
             foreach (var kind in _Portals[i]._EnemyControllers)
                 if (kind.Pooled) Host.Prewarm(kind, most - AliveOf(kind));
         }
+        // Their blows' dust too: in a crowd about one blow per fighter lands within an effect's life.
+        Host.Prewarm(EffectTemplates.Punch, most);
     }
 
     /// <summary>Live enemies spawned from a template (a copy carries its template's name).</summary>
