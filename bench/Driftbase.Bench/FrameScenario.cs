@@ -24,7 +24,7 @@ public abstract class FrameScenario : IScenario
     public void Run(TextWriter output)
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        host.Log.AddSink((l, m) => { if (l >= LogLevel.Warning) Console.Error.WriteLine(m); });
+        host.Log.AddSink((l, m) => Console.Error.WriteLine(m), LogLevel.Warning);
         Setup(host);
         Action frame = () => host.Frame(GameHost.HeadlessFrameTime);
         for (int i = 0; i < WarmupFrames; i++) frame();

@@ -16,10 +16,16 @@ public sealed class FirefightScenario : FrameScenario
     const int ShotsPerFrame = 3;
     /// <summary>One barrel goes off this often, so each of the twenty goes off every four seconds.</summary>
     const int FramesPerBang = 6;
+    /// <summary>
+    /// What this field has alive at most, with room to spare: 52 blasts (barrels and arcs), and at most 32
+    /// hit puffs seen in 30,000 frames. Built with the scene, as a game scene warms its pools.
+    /// </summary>
+    const int BlastsReady = 60, ImpactsReady = 48;
 
     public override string Name => "firefight";
     public override string Description => "100 shots in flight, 20 barrels going off in turn, 30 ragdolls thrown and getting up";
-    protected override int WarmupFrames => 600;
+    // The physics library grows its island and contact sets toward what this field needs for a few thousand frames.
+    protected override int WarmupFrames => 4000;
 
     readonly List<Ragdoll> _ragdolls = new();
     Director? _director;
@@ -30,6 +36,8 @@ public sealed class FirefightScenario : FrameScenario
         ground.Layer = GameLayers.Ground;
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(300, 1, 300));
+        host.Prewarm(EffectTemplates.Explosion, BlastsReady);
+        host.Prewarm(EffectTemplates.Impact, ImpactsReady);
         for (int i = 0; i < Ragdolls; i++)
         {
             var stand = host.CreateObject("Stand");

@@ -186,7 +186,7 @@ public sealed class BossSpaceship : Component
         {
             if (Damage.Find(c.GameObject, ReceiverKind.Wall, Reach.OwnOrParents) is { } wall)
                 Damage.Deal(wall, new Hit(WallHit, Vector3.Zero, HitType.Punch));
-            Log.Debug("HIT WALL: " + c.GameObject.Name);
+            if (Log.Wants(LogLevel.Debug)) Log.Debug("HIT WALL: " + c.GameObject.Name);
         }
         _found.Clear();
     }

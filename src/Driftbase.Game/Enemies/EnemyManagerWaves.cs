@@ -125,8 +125,20 @@ public sealed partial class EnemyManager
         if (seconds == _shownSeconds && _minutsLeft == _shownMinuts) return;
         _shownSeconds = seconds;
         _shownMinuts = _minutsLeft;
-        _TimerText = Number(_minutsLeft) + " : " + Number(seconds);
-        if (_TimerTxt is not null) _TimerTxt.Value = "next  wave  " + _TimerText;
+        if (!_countdownTexts.TryGetValue((_minutsLeft, seconds), out var texts))
+            _countdownTexts[(_minutsLeft, seconds)] = texts = CountdownTexts(_minutsLeft, seconds);
+        _TimerText = texts.Time;
+        if (_TimerTxt is not null) _TimerTxt.Value = texts.Line;
+    }
+
+    // Made the first time each is shown: the clock ticks every second of every countdown, and the
+    // interface's text takes only strings.
+    readonly Dictionary<(int Minutes, int Seconds), (string Time, string Line)> _countdownTexts = new();
+
+    static (string Time, string Line) CountdownTexts(int minutes, int seconds)
+    {
+        var time = Number(minutes) + " : " + Number(seconds);
+        return (time, "next  wave  " + time);
     }
 
     void BeginWave()
@@ -169,6 +181,8 @@ public sealed partial class EnemyManager
             foreach (var kind in _Portals[i]._EnemyControllers)
                 if (kind.Pooled) Host.Prewarm(kind, most - AliveOf(kind));
         }
+        // Their blows' dust too: in a crowd about one blow per fighter lands within an effect's life.
+        Host.Prewarm(EffectTemplates.Punch, most);
     }
 
     /// <summary>Live enemies spawned from a template (a copy carries its template's name).</summary>

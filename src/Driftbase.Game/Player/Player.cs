@@ -310,7 +310,7 @@ public sealed partial class Player : Component, IHitReceiver
         _Heath -= MathF.Max(0f, _value - before);
 
         FlashHit();
-        if (!_StartRestoration) StartRoutine(RestorationHeath());
+        if (!_StartRestoration) StartRestoration();
         if (_Heath <= 0f) Death(_direction);
     }
 
@@ -336,17 +336,22 @@ public sealed partial class Player : Component, IHitReceiver
         if (_CanvasGroupHit is { } overlay) overlay.Alpha = 0f;
     }
 
-    IEnumerator<Wait> RestorationHeath()
+    // Delayed calls made once, not a routine per hit, knock-back or death: hits come all through a fight.
+    Action? _restoreTick, _knockBackOver, _deathPanelOver, _respawn;
+
+    void StartRestoration()
     {
         _StartRestoration = true;
-        yield return Wait.Seconds(RegenerationDelay);
-        while (_StartRestoration)
-        {
-            if (_Heath >= _StartHealth || _Death) _StartRestoration = false;
-            _Heath += _Restoration;
-            ShowHealth();
-            yield return Wait.Seconds(RegenerationTick);
-        }
+        Invoke(_restoreTick ??= RestoreTick, RegenerationDelay);
+    }
+
+    void RestoreTick()
+    {
+        if (!_StartRestoration) return;
+        if (_Heath >= _StartHealth || _Death) _StartRestoration = false;
+        _Heath += _Restoration;
+        ShowHealth();
+        Invoke(_restoreTick!, RegenerationTick);
     }
 
     void ShowHealth()
@@ -365,10 +370,10 @@ public sealed partial class Player : Component, IHitReceiver
         AnalyticsManager.Instance.OrNull()?.DeathPlayer();
         SettingManager.Instance.OrNull()?.DeathPlayer();
         _Death = true;
-        StartRoutine(DeathDelay());
+        DeathDelay();
     }
 
-    IEnumerator<Wait> DeathDelay()
+    void DeathDelay()
     {
         SetMovement(false);
         _roll?.ChangeKinematic(true);
@@ -377,11 +382,17 @@ public sealed partial class Player : Component, IHitReceiver
         if (_roll is not null && _RespawnPoint.IsAlive())
             _roll.Root.SetPositionAndRotation(_RespawnPoint.Position, _RespawnPoint.Rotation);
         if (_roll is not null) _roll._JointConnect = false;
+        Invoke(_deathPanelOver ??= DeathPanelOver, DeathPanelSeconds);
+    }
 
-        yield return Wait.Seconds(DeathPanelSeconds);
+    void DeathPanelOver()
+    {
         _UIManager.OrNull()?.PlayerDeath(false);
+        Invoke(_respawn ??= Respawn, RespawnAfterPanelSeconds);
+    }
 
-        yield return Wait.Seconds(RespawnAfterPanelSeconds);
+    void Respawn()
+    {
         if (_RespawnPoint.IsAlive()) Transform.SetPositionAndRotation(RespawnSpot.Near(Host, _RespawnPoint.Position), _RespawnPoint.Rotation);
         _Death = false;
         _Heath = _StartHealth;
@@ -404,17 +415,19 @@ public sealed partial class Player : Component, IHitReceiver
         if (_isHitForce || other.Tag != TentaclesTag) return;
         for (var t = other.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.Components)
+            // By index: a foreach over the read-only list would box an enumerator on every contact.
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (component is not ITentacleBoss boss) continue;
+                if (components[i] is not ITentacleBoss boss) continue;
                 var away = Transform.Position - boss.Transform.Position;
                 var direction = away.LengthSquared() > 0f ? Vector3.Normalize(away) : Vector3.Zero;
-                StartRoutine(GetBossAttack(direction, boss));
+                GetBossAttack(direction, boss);
             }
         }
     }
 
-    IEnumerator<Wait> GetBossAttack(Vector3 _direction, ITentacleBoss boss)
+    void GetBossAttack(Vector3 _direction, ITentacleBoss boss)
     {
         _isHitForce = true;
         SetMovement(false);
@@ -428,7 +441,11 @@ public sealed partial class Player : Component, IHitReceiver
                 _Rigidbody.AddForce(Vector3.Normalize(_direction) * KnockBackImpulse, ForceMode.Impulse);
         }
 
-        yield return Wait.Seconds(KnockBackSeconds);
+        Invoke(_knockBackOver ??= KnockBackOver, KnockBackSeconds);
+    }
+
+    void KnockBackOver()
+    {
         // A lethal strike hands the movement to the death sequence, which gives it back on respawn.
         if (!_Death) SetMovement(true);
         _isHitForce = false;

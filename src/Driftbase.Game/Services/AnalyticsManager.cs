@@ -132,7 +132,7 @@ public sealed class AnalyticsManager : Component
                 _b.LogEvent(name, _parameterB);
             }
         }
-        if (debug is null) return;
+        if (debug is null || !Log.Wants(LogLevel.Debug)) return;
         bool withValue = value is not null && (debug.EndsWith(": ", StringComparison.Ordinal) || debug.EndsWith(" placement ", StringComparison.Ordinal));
         Log.Debug(withValue ? string.Concat(Tag, debug, value) : Tag + debug);
     }

@@ -38,6 +38,12 @@ public sealed class Animator : Component, IPoolable
 
     public override int LateUpdateOrder => EvaluationOrder;
 
+    /// <summary>Bound as it is built, so a copy prewarmed in a pool makes no garbage at its first frame in play.</summary>
+    protected internal override void Awake()
+    {
+        if (Controller is not null) Ready();
+    }
+
     protected internal override void LateUpdate() => Evaluate(Time.DeltaTime * MathF.Max(0f, Speed));
 
     /// <summary>A reused copy starts in its first states with the parameters' defaults, as a new one does.</summary>

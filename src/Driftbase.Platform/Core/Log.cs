@@ -5,12 +5,21 @@ public enum LogLevel { Debug, Info, Warning, Error }
 /// <summary>Log lines go to every sink; an exception is logged with its stack.</summary>
 public sealed class Log
 {
-    readonly List<Action<LogLevel, string>> _sinks = new();
+    readonly List<(Action<LogLevel, string> Sink, LogLevel Min)> _sinks = new();
 
     /// <summary>Raised for every logged exception; the test host turns these into failures.</summary>
     public event Action<string, Exception>? ExceptionLogged;
 
-    public void AddSink(Action<LogLevel, string> sink) => _sinks.Add(sink);
+    /// <summary>A sink hears lines of <paramref name="min"/> and above.</summary>
+    public void AddSink(Action<LogLevel, string> sink, LogLevel min = LogLevel.Debug) => _sinks.Add((sink, min));
+
+    /// <summary>Whether a line of this level reaches any sink: lines built on a hot path ask first.</summary>
+    public bool Wants(LogLevel level)
+    {
+        foreach (var (_, min) in _sinks)
+            if (level >= min) return true;
+        return false;
+    }
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Info, message);
@@ -25,8 +34,9 @@ public sealed class Log
 
     public void Write(LogLevel level, string message)
     {
-        foreach (var sink in _sinks)
+        foreach (var (sink, min) in _sinks)
         {
+            if (level < min) continue;
             try { sink(level, message); }
             catch (IOException) { /* a full disk must not stop the game */ }
         }

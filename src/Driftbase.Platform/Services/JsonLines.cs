@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Driftbase.Platform.Core;
@@ -19,7 +18,7 @@ sealed class JsonLines : IDisposable
 
     readonly ArrayBufferWriter<byte> _pending = new(1024);
     readonly Utf8JsonWriter _writer;
-    readonly List<string> _memory = new();
+    readonly KeptLines _memory = new();
     readonly GameTime _time;
     readonly Log _log;
     readonly string _service;
@@ -71,15 +70,14 @@ sealed class JsonLines : IDisposable
 
     void KeepInMemory(ReadOnlySpan<byte> bytes)
     {
-        // Line by line: one string per kept line, not the whole batch as well and an array of its pieces.
         while (!bytes.IsEmpty)
         {
             int end = bytes.IndexOf((byte)'\n');
             var line = end < 0 ? bytes : bytes[..end];
-            if (!line.IsEmpty) _memory.Add(Encoding.UTF8.GetString(line));
+            if (!line.IsEmpty) _memory.Add(line);
             bytes = end < 0 ? default : bytes[(end + 1)..];
         }
-        if (_memory.Count > MemoryLimit) _memory.RemoveRange(0, _memory.Count - MemoryLimit / 2);
+        if (_memory.Count > MemoryLimit) _memory.KeepNewest(MemoryLimit / 2);
     }
 
     void Append(ReadOnlySpan<byte> bytes)

@@ -16,6 +16,8 @@ public class EnemyPoolJourneyTests
         // Built with the base, waiting or out: every enemy the wave brings must be one of these.
         var made = host.Objects.Select(o => o.GetComponent<EnemyController>()).OfType<EnemyController>().ToHashSet();
         Assert.True(made.Count >= manager.AliveAtMost(0) * Battlefield.PortalEnemies.Length, $"{made.Count} enemies made");
+        // And the dust of their blows, one for each that can be out.
+        Assert.True(host.PooledCount(EffectTemplates.Punch) >= manager.AliveAtMost(0), $"{host.PooledCount(EffectTemplates.Punch)} blow effects waiting");
         Assert.True(host.StepUntil(() => manager._Wave, 30 * 90), "no wave");
 
         // Every enemy out is shot dead by the avatar at once, twice over for good measure.

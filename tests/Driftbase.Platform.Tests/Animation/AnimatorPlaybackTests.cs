@@ -192,6 +192,22 @@ public class AnimatorPlaybackTests
     }
 
     [Fact]
+    public void A_controller_swapped_after_the_animator_was_built_is_the_one_that_plays()
+    {
+        var first = new AnimatorController("First");
+        first.AddLayer("Base").AddState("Low", Rig.Hold("Low", 10));
+        var second = new AnimatorController("Second");
+        second.AddLayer("Base").AddState("High", Rig.Hold("High", 40));
+        using var rig = new Rig(first);
+
+        rig.Animator.Controller = second;
+        rig.Run(0.125f);
+
+        Assert.Equal(40f, rig.AngleX(rig.A), 2);
+        Assert.True(rig.Animator.IsInState(0, "High"));
+    }
+
+    [Fact]
     public void A_pooled_copy_used_again_starts_in_its_first_state_at_its_start_with_default_parameters()
     {
         var c = new AnimatorController("P").AddTrigger("Go").AddFloat("Speed", 0.5f);

@@ -56,6 +56,22 @@ public class AnalyticsTests
         AssertLine(a.MemoryLines[1], "second", 0, before, "{}");
     }
 
+    [Fact]
+    public void Without_a_data_folder_past_ten_thousand_lines_the_oldest_half_is_dropped_and_the_rest_read_as_sent()
+    {
+        using var host = new GameHost(new HostOptions());
+        var b = host.GetSystem<LocalEventLogger>();
+        for (int i = 1; i <= 10_001; i++) b.LogEvent("e" + i);
+
+        Assert.Equal(5_000, b.MemoryLines.Count);
+        Assert.Contains("\"event\":\"e5002\"", b.MemoryLines[0]);
+        Assert.Contains("\"event\":\"e10001\"", b.MemoryLines[^1]);
+        b.LogEvent("after");
+        Assert.Equal(5_001, b.MemoryLines.Count);
+        Assert.Contains("\"event\":\"after\"", b.MemoryLines.Last());
+        Assert.All(b.MemoryLines, l => JsonDocument.Parse(l).Dispose());
+    }
+
     static List<string> Lines(string? path, IReadOnlyList<string> memory) =>
         path is null ? memory.ToList() : File.Exists(path) ? File.ReadAllLines(path).ToList() : [];
 
