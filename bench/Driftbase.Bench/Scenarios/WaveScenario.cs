@@ -94,6 +94,7 @@ public sealed class WaveScenario : IScenario
         float startedAt = 0f, endedAt = 0f;
         for (int frame = 0; frame < cap && !ended; frame++)
         {
+            long allocBefore = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Frame(GameHost.HeadlessFrameTime);
             ticks.Add(Stopwatch.GetTimestamp() - t0);
@@ -110,8 +111,9 @@ public sealed class WaveScenario : IScenario
             {
                 ended = true;
                 endedAt = host.Time.Time;
-                allocAtEnd = GC.GetAllocatedBytesForCurrentThread();
-                framesAtEnd = ticks.Count;
+                // The frame that ends the wave already gets the next one ready (its pools warmed): not the wave's.
+                allocAtEnd = allocBefore;
+                framesAtEnd = ticks.Count - 1;
                 if (host.Profile is { } p) p.Recording = false;
             }
         }
