@@ -11,12 +11,20 @@ namespace Driftbase.Platform.Tweening;
 /// </summary>
 public sealed class TweenRunner : HostSystem
 {
-    readonly List<Tween> _tweens = new(256);
-    readonly Dictionary<(object, TweenProperty), Tween> _driving = new();
-    readonly Stack<Tween> _pool = new();
+    /// <summary>Tweens made up front: a fight flashes many parts at once, and the pool would grow in the middle of it.</summary>
+    public const int Ready = 256;
+
+    readonly List<Tween> _tweens = new(Ready);
+    readonly Dictionary<(object, TweenProperty), Tween> _driving = new(Ready);
+    readonly Stack<Tween> _pool = new(Ready);
     // Kept apart from the pooled tweens: a shake may be handed any of them, and only as many paths as shakes
     // that ran at once are ever made.
     readonly Stack<Vector3[]> _sparePaths = new();
+
+    public TweenRunner()
+    {
+        for (int i = 0; i < Ready; i++) _pool.Push(new Tween());
+    }
 
     public int Count => _tweens.Count;
 
