@@ -15,6 +15,12 @@ public abstract class FrameScenario : IScenario
     protected virtual int WarmupFrames => 0;
     /// <summary>Warm-up on the wall clock, so the runtime's tiered compilation has settled.</summary>
     protected virtual TimeSpan WarmupTime => SteadyState.Warmup;
+    /// <summary>
+    /// Warms the code on a throwaway copy of the scene instead (its warm-up frames, the measured stretch, then
+    /// the wall clock), and measures a fresh copy after exactly <see cref="WarmupFrames"/>: for scenes whose
+    /// play runs in cycles, where a wall-clock warm-up would land the measured frames anywhere in the cycle.
+    /// </summary>
+    protected virtual bool WarmsOnThrowaway => false;
 
     protected abstract void Setup(GameHost host);
 
@@ -23,12 +29,17 @@ public abstract class FrameScenario : IScenario
 
     public void Run(TextWriter output)
     {
-        using var host = new GameHost(new HostOptions { Seed = 1 });
-        host.Log.AddSink((l, m) => Console.Error.WriteLine(m), LogLevel.Warning);
-        Setup(host);
+        if (WarmsOnThrowaway)
+        {
+            using var scratch = NewHost();
+            Action scratchFrame = () => scratch.Frame(GameHost.HeadlessFrameTime);
+            for (int i = 0; i < WarmupFrames + MeasuredFrames; i++) scratchFrame();
+            SteadyState.WarmUp(scratchFrame, WarmupTime);
+        }
+        using var host = NewHost();
         Action frame = () => host.Frame(GameHost.HeadlessFrameTime);
         for (int i = 0; i < WarmupFrames; i++) frame();
-        SteadyState.WarmUp(frame, WarmupTime);
+        if (!WarmsOnThrowaway) SteadyState.WarmUp(frame, WarmupTime);
         GC.Collect();
         var profile = Profiling.Attach(host);
         var sample = SteadyState.Time(frame, MeasuredFrames);
@@ -39,5 +50,13 @@ public abstract class FrameScenario : IScenario
         output.WriteLine($"objects: {host.Objects.Count}");
         foreach (var (name, value) in Counts(host)) output.WriteLine($"{name}: {value}");
         profile?.Write(output, MeasuredFrames);
+    }
+
+    GameHost NewHost()
+    {
+        var host = new GameHost(new HostOptions { Seed = 1 });
+        host.Log.AddSink((l, m) => Console.Error.WriteLine(m), LogLevel.Warning);
+        Setup(host);
+        return host;
     }
 }

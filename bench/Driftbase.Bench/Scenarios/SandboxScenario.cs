@@ -18,7 +18,9 @@ public sealed class SandboxScenario : FrameScenario
     public override string Name => "sandbox";
     public override string Description => $"{Characters} characters and {Enemies} enemies fighting among {EachProp} of every trap, crates on the bouncing and blowing ones, 60 s";
 
-    protected override int WarmupFrames => 150;
+    // About where a 2.5 s warm-up on the clock used to land, now the same stretch of play every run.
+    protected override int WarmupFrames => 1000;
+    protected override bool WarmsOnThrowaway => true;
     protected override int MeasuredFrames => 60 * 30;
 
     readonly List<CharacterController> _characters = new();
@@ -32,6 +34,9 @@ public sealed class SandboxScenario : FrameScenario
         host.StepUntil(() => Player.Instance is not null, 300);
         var player = Player.Instance!;
         player._StartHealth = player._Heath = Tough;
+        _characters.Clear();
+        _enemies.Clear();
+        _crates.Clear();
 
         var kinds = Enum.GetValues<PropKind>();
         int n = kinds.Length * EachProp;

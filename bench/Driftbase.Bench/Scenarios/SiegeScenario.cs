@@ -19,7 +19,9 @@ public sealed class SiegeScenario : FrameScenario
     public override string Name => "siege";
     public override string Description => $"the full base, its turrets bought, under {Count} enemies round the wall ring for 60 s of game time";
 
-    protected override int WarmupFrames => 60;
+    // About where a 2.5 s warm-up on the clock used to land, now the same stretch of play every run.
+    protected override int WarmupFrames => 2000;
+    protected override bool WarmsOnThrowaway => true;
     protected override int MeasuredFrames => 60 * 30;
 
     readonly List<EnemyController> _enemies = new();
@@ -29,6 +31,7 @@ public sealed class SiegeScenario : FrameScenario
         GameEntry.Register(host);
         host.Scenes.LoadNow(Map2Scene.Name);
         host.StepUntil(() => Player.Instance is not null, 300);
+        _enemies.Clear();
         _enemies.AddRange(Lay(host, Count));
     }
 

@@ -250,24 +250,40 @@ public sealed partial class EnemyController : Component, IRagdollOwner, IPoolabl
                 if (_Rigidbody is not null) _Rigidbody.IsKinematic = false;
             }
         }
-        else if (!_isOffMesh) StartRoutine(Parabola(OffMeshJumpHeight, OffMeshJumpSeconds));
+        else if (!_isOffMesh) Jump();
     }
 
-    /// <summary>Jumps across the agent's current link: a straight line from its start to its end, lifted by a parabola.</summary>
-    public IEnumerator<Wait> Parabola(float height, float duration)
+    NavAgent? _jumper;
+    Vector3 _jumpFrom, _jumpTo;
+    float _jumpT;
+    Action? _jumpStep;
+
+    /// <summary>
+    /// Jumps across the agent's current link: a straight line from its start to its end, lifted by a parabola.
+    /// A step a frame as a delayed call made again each frame: links are jumped often, and a routine per jump allocates.
+    /// </summary>
+    void Jump()
     {
         _isOffMesh = true;
         _Animator?.SetBool(EnemyAnimation.Jump, true);
-        var agent = _Agent!;
-        var start = agent.Transform.Position;
-        var end = agent.CurrentOffMeshLinkData.EndPosition + new Vector3(0f, agent.BaseOffset, 0f);
-        float t = 0f;
-        while (t < 1f)
+        _jumper = _Agent!;
+        _jumpFrom = _jumper.Transform.Position;
+        _jumpTo = _jumper.CurrentOffMeshLinkData.EndPosition + new Vector3(0f, _jumper.BaseOffset, 0f);
+        _jumpT = 0f;
+        JumpStep();
+    }
+
+    void JumpStep()
+    {
+        var agent = _jumper!;
+        if (_jumpT < 1f)
         {
-            float k = Math.Clamp(t, 0f, 1f);
-            agent.Transform.Position = Vector3.Lerp(start, end, k) + new Vector3(0f, 4f * height * (t - t * t), 0f);
-            t += Time.DeltaTime / duration;
-            yield return Wait.NextFrame;
+            float t = _jumpT;
+            agent.Transform.Position = Vector3.Lerp(_jumpFrom, _jumpTo, Math.Clamp(t, 0f, 1f)) + new Vector3(0f, 4f * OffMeshJumpHeight * (t - t * t), 0f);
+            _jumpT += Time.DeltaTime / OffMeshJumpSeconds;
+            // Seconds(0) resumes the next frame, as a frame's wait did.
+            Invoke(_jumpStep ??= JumpStep, 0f);
+            return;
         }
         _Animator?.SetBool(EnemyAnimation.Jump, false);
         agent.CompleteOffMeshLink();

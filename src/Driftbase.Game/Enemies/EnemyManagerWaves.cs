@@ -295,11 +295,21 @@ public sealed partial class EnemyManager
 
     // ---- panels --------------------------------------------------------------------------------
 
+    float _shownBossHeath = float.NaN;
+    string? _shownBossText;
+
     /// <summary>Shows the boss's hit points on the bar and in the countdown's place.</summary>
     public void ViewBossHeath(BossController boss)
     {
         if (_BossBarImg is not null) _BossBarImg.FillAmount = boss._StartHealth > 0f ? boss.Heath / boss._StartHealth : 0f;
-        if (_TimerTxt is not null) _TimerTxt.Value = boss.Heath.ToString(CultureInfo.InvariantCulture);
+        if (_TimerTxt is null) return;
+        // Formatted only when the number changes; the countdown writes to the same text in between.
+        if (boss.Heath != _shownBossHeath || !ReferenceEquals(_TimerTxt.Value, _shownBossText))
+        {
+            _shownBossHeath = boss.Heath;
+            _shownBossText = boss.Heath.ToString(CultureInfo.InvariantCulture);
+        }
+        _TimerTxt.Value = _shownBossText;
     }
 
     public void EnemyPortalActive(bool _active) => _EnemyPortalPanel?.SetActive(_active);

@@ -22,6 +22,8 @@ public abstract class Joint : Component
     readonly List<Constraint> _constraints = new(3);
     Rigidbody? _own;
     Rigidbody? _other;
+    /// <summary>The library bodies the constraints were made between; kept constraints are reused only between the same two.</summary>
+    RigidBody? _madeOn, _madeTo;
     bool _reportedMissingBody;
 
     internal enum BuildResult { Built, Waiting, Failed }
@@ -78,6 +80,8 @@ public abstract class Joint : Component
 
     protected internal override void OnDisable() => _world?.RemoveJoint(this);
 
+    protected internal override void OnDestroy() => _world?.FreeJoint(this);
+
     /// <summary>Rebuilds the joint at the next step.</summary>
     private protected void Changed()
     {
@@ -111,7 +115,14 @@ public abstract class Joint : Component
             return BuildResult.Failed;
         }
         var anchor = Transform.TransformPoint(_anchor).ToJ();
-        Create(world, own.Body, other?.Body ?? world.NullBody, anchor, _constraints);
+        var to = other?.Body ?? world.NullBody;
+        if (!Reuse(own.Body, to, anchor))
+        {
+            Discard(world);
+            Create(world, own.Body, to, anchor, _constraints);
+            _madeOn = own.Body;
+            _madeTo = to;
+        }
         foreach (var c in _constraints)
             if (c is BallSocket socket) socket.Softness = _softness;
         _own = own;
@@ -124,8 +135,11 @@ public abstract class Joint : Component
         return BuildResult.Built;
     }
 
-    /// <summary>Removes the constraints still in the world; true when the pair's contacts had been switched off.</summary>
-    internal bool Release(World world)
+    /// <summary>
+    /// Lets go of the bodies; <paramref name="keep"/> switches the constraints off instead of removing them,
+    /// for a body that is parked and comes back. True when the pair's contacts had been switched off.
+    /// </summary>
+    internal bool Release(World world, bool keep)
     {
         bool contactsOff = ContactsOff;
         if (contactsOff)
@@ -133,15 +147,54 @@ public abstract class Joint : Component
             _own!.NoContactWith.Remove(_other!);
             _other!.NoContactWith.Remove(_own!);
         }
-        foreach (var c in _constraints)
-            if (c.IsValid) world.Remove(c);
-        _constraints.Clear();
+        if (keep)
+        {
+            foreach (var c in _constraints)
+                if (c.IsValid) c.IsEnabled = false;
+        }
+        else Discard(world);
         _own = _other = null;
         return contactsOff;
     }
 
+    /// <summary>Removes the constraints, kept ones too, from the world for good.</summary>
+    internal void Discard(World world)
+    {
+        foreach (var c in _constraints)
+            if (c.IsValid) world.Remove(c);
+        _constraints.Clear();
+        _madeOn = _madeTo = null;
+    }
+
+    /// <summary>
+    /// Sets the kept constraints up again from the bodies' current poses, as new ones would be made (their
+    /// old impulses dropped), when they were made between the same two library bodies.
+    /// </summary>
+    bool Reuse(RigidBody own, RigidBody other, JVector anchor)
+    {
+        if (_constraints.Count == 0 || own != _madeOn || other != _madeTo) return false;
+        foreach (var c in _constraints)
+            if (!c.IsValid) return false;
+        foreach (var c in _constraints)
+            if (!Reinitialize(c, anchor)) return false;
+        foreach (var c in _constraints)
+        {
+            c.ResetWarmStart();
+            c.IsEnabled = true;
+        }
+        return true;
+    }
+
     /// <summary>Creates the constraints between the two bodies around the world-space anchor.</summary>
     private protected abstract void Create(World world, RigidBody own, RigidBody other, JVector anchor, List<Constraint> into);
+
+    /// <summary>Sets up one kept constraint as <see cref="Create"/> made it; false for a kind this joint does not make.</summary>
+    private protected virtual bool Reinitialize(Constraint c, JVector anchor)
+    {
+        if (c is not BallSocket socket) return false;
+        socket.Initialize(anchor);
+        return true;
+    }
 }
 
 /// <summary>A pivot the bodies turn freely about.</summary>
@@ -206,12 +259,25 @@ public sealed class HingeJoint : Joint
 
     private protected override void Create(World world, RigidBody own, RigidBody other, JVector anchor, List<Constraint> into)
     {
-        var axis = MathEx.NormalizedOrZero(Transform.TransformDirection(_axis));
-        if (axis == Vector3.Zero) axis = Vector3.UnitX;
-        var limit = _useLimits ? AngularLimit.FromDegree(_minAngle, _maxAngle) : AngularLimit.Full;
-        var hinge = new Jitter2.Dynamics.Constraints.HingeJoint(world, own, other, anchor, axis.ToJ(), limit);
+        var hinge = new Jitter2.Dynamics.Constraints.HingeJoint(world, own, other, anchor, WorldAxis().ToJ(), Limit());
         foreach (var c in hinge.Constraints) into.Add(c);
     }
+
+    private protected override bool Reinitialize(Constraint c, JVector anchor)
+    {
+        if (c is not HingeAngle angle) return base.Reinitialize(c, anchor);
+        angle.Initialize(WorldAxis().ToJ(), Limit());
+        return true;
+    }
+
+    /// <summary>The axis in world space, as the hinge library wants it.</summary>
+    Vector3 WorldAxis()
+    {
+        var axis = MathEx.NormalizedOrZero(Transform.TransformDirection(_axis));
+        return axis == Vector3.Zero ? Vector3.UnitX : axis;
+    }
+
+    AngularLimit Limit() => _useLimits ? AngularLimit.FromDegree(_minAngle, _maxAngle) : AngularLimit.Full;
 }
 
 /// <summary>Holds the two bodies in their relative pose, as if welded.</summary>
@@ -221,5 +287,12 @@ public sealed class FixedJoint : Joint
     {
         var weld = new WeldJoint(world, own, other, anchor);
         foreach (var c in weld.Constraints) into.Add(c);
+    }
+
+    private protected override bool Reinitialize(Constraint c, JVector anchor)
+    {
+        if (c is not FixedAngle angle) return base.Reinitialize(c, anchor);
+        angle.Initialize();
+        return true;
     }
 }

@@ -58,6 +58,9 @@ public sealed class PhysicsWorld : HostSystem
     /// <summary>Bodies in the library's world, parked ones (of disabled bodies and colliders) included.</summary>
     public int LibraryBodyCount => _world.RigidBodies.Count;
 
+    /// <summary>Constraints in the library's world, kept ones of parked joints included.</summary>
+    internal int LibraryConstraintCount => _world.RawData.Constraints.Length + _world.RawData.SmallConstraints.Length;
+
     // ---- collision matrix -----------------------------------------------------------------
 
     /// <summary>Colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other (triggers included).</summary>
@@ -380,13 +383,22 @@ public sealed class PhysicsWorld : HostSystem
     {
         _jointQueue.Remove(j);
         ReleaseJoint(j, requeue: false);
+        // Switched off on its own, with its bodies in play: nothing brings kept constraints back.
+        if (j.GameObject.ActiveInHierarchy) j.Discard(_world);
     }
 
+    /// <summary>A destroyed joint's constraints, kept ones too, leave the world for good.</summary>
+    internal void FreeJoint(Joint j) => j.Discard(_world);
+
+    /// <summary>
+    /// Lets go of the joint's bodies. Its constraints are kept, switched off, when a body is parked or the
+    /// joint's object is put away, so a copy taken back from a pool makes none anew.
+    /// </summary>
     void ReleaseJoint(Joint j, bool requeue)
     {
         if (j.IsBuilt)
         {
-            if (j.Release(_world)) _pairs.JointPairs--;
+            if (j.Release(_world, keep: requeue || !j.GameObject.ActiveInHierarchy)) _pairs.JointPairs--;
             _joints.Remove(j);
             UpdatePairFilter();
         }

@@ -36,6 +36,7 @@ public class WaveTests
         Assert.Equal(Battlefield.BossHealth.ToString(System.Globalization.CultureInfo.InvariantCulture), w.Timer);
         Driftbase.Game.Damage.Deal(boss, new Hit(Battlefield.BossHealth / 4, Vector3.Zero, HitType.Shoot));
         Assert.Equal(0.75f, m._BossBarImg!.FillAmount, 3);
+        Assert.Equal((Battlefield.BossHealth * 0.75f).ToString(System.Globalization.CultureInfo.InvariantCulture), w.Timer);
 
         int tresh = w.Save._Tresh, tickets = w.Save._Ticket;
         var gate = m._BossIslands[0]._CloseWalls[0];
