@@ -8,29 +8,13 @@ namespace Driftbase.Platform.Tests.Navigation;
 
 public class AgentTests
 {
-    /// <summary>A 20 m floor with a wall across the middle (x -5..5 at z = 0) and a closed pen around (6, 6).</summary>
-    static GameHost Yard()
-    {
-        var host = NavScene.Host();
-        NavScene.Floor(host, Vector3.Zero, new Vector2(20, 20));
-        NavScene.Box(host, "Wall", new Vector3(0, 1, 0), new Vector3(10, 2, 0.5f), TestLayers.Props);
-        foreach (var (at, size) in new[]
-                 {
-                     (new Vector3(6, 1, 4), new Vector3(4.5f, 2, 0.5f)), (new Vector3(6, 1, 8), new Vector3(4.5f, 2, 0.5f)),
-                     (new Vector3(4, 1, 6), new Vector3(0.5f, 2, 4.5f)), (new Vector3(8, 1, 6), new Vector3(0.5f, 2, 4.5f)),
-                 })
-            NavScene.Box(host, "Pen", at, size, TestLayers.Props);
-        NavScene.Surface(host, Vector3.Zero, new Vector2(20, 20));
-        return host;
-    }
-
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(1.5f, 0f)]
     [InlineData(0.5f, 1.2f)]
     public void An_agent_walks_round_the_wall_facing_its_way_and_stops_within_its_stopping_distance(float stopping, float baseOffset)
     {
-        using var host = Yard();
+        using var host = NavScene.Yard();
         var agent = NavScene.Agent(host, new Vector3(0, baseOffset, -4), a =>
         {
             a.StoppingDistance = stopping;
@@ -99,7 +83,7 @@ public class AgentTests
     [Fact]
     public void An_agent_refuses_destinations_it_cannot_reach_and_keeps_its_way()
     {
-        using var host = Yard();
+        using var host = NavScene.Yard();
         var agent = NavScene.Agent(host, new Vector3(-8, 0, -8));
         var stray = NavScene.Agent(host, new Vector3(50, 0, 50), name: "Stray");
         host.Step();
@@ -120,7 +104,7 @@ public class AgentTests
     [Fact]
     public void An_obstacle_dropped_on_the_way_sends_the_agent_round_it()
     {
-        using var host = Yard();
+        using var host = NavScene.Yard();
         var agent = NavScene.Agent(host, new Vector3(-8, 0, -6));
         host.Step();
         agent.SetDestination(new Vector3(8, 0, -6));
@@ -142,7 +126,7 @@ public class AgentTests
     [Fact]
     public void Searches_beyond_the_frame_budget_wait_for_later_frames()
     {
-        using var host = Yard();
+        using var host = NavScene.Yard();
         var nav = host.Nav();
         nav.MaxPathsPerFrame = 4;
         var agents = Enumerable.Range(0, 10).Select(i => NavScene.Agent(host, new Vector3(-9 + i, 0, -8))).ToList();
@@ -168,7 +152,7 @@ public class AgentTests
     [Fact]
     public void A_search_longer_than_a_frame_allows_goes_on_next_frame_and_starts_again_when_cells_change()
     {
-        using var host = Yard();
+        using var host = NavScene.Yard();
         var nav = host.Nav();
         nav.MaxSearchCellsPerFrame = 40;
         var agent = NavScene.Agent(host, new Vector3(-1, 0, -3));
@@ -198,7 +182,7 @@ public class AgentTests
     [Fact]
     public void A_goal_that_moves_in_plain_sight_is_followed_without_a_new_search()
     {
-        using var host = Yard();
+        using var host = NavScene.Yard();
         var nav = host.Nav();
         var agent = NavScene.Agent(host, new Vector3(-8, 0, -8), a => a.Speed = 2f);
         host.Step();
@@ -218,7 +202,7 @@ public class AgentTests
     [Fact]
     public void Agents_sent_to_one_point_stand_apart_and_a_stopped_agent_brakes_and_resumes()
     {
-        using var host = Yard();
+        using var host = NavScene.Yard();
         var a = NavScene.Agent(host, new Vector3(-8, 0, -8), name: "A");
         var b = NavScene.Agent(host, new Vector3(-8, 0, -5), name: "B");
         var c = NavScene.Agent(host, new Vector3(8, 0, -8), name: "C");
@@ -252,7 +236,7 @@ public class AgentTests
     [Fact]
     public void Warp_puts_the_agent_on_the_nearest_walkable_point_and_it_walks_on_from_there()
     {
-        using var host = Yard();
+        using var host = NavScene.Yard();
         var agent = NavScene.Agent(host, new Vector3(-8, 0, -8));
         host.Step();
         agent.SetDestination(new Vector3(-8, 0, 8));
@@ -267,7 +251,7 @@ public class AgentTests
     [Fact]
     public void An_agent_knocked_off_its_way_finds_a_new_one()
     {
-        using var host = Yard();
+        using var host = NavScene.Yard();
         var agent = NavScene.Agent(host, new Vector3(-8, 0, -8));
         host.Step();
         agent.SetDestination(new Vector3(-8, 0, -2));

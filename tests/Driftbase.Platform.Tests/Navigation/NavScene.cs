@@ -12,6 +12,22 @@ internal static class NavScene
     // The game's numbers for the layers these fixtures use; the engine names none of them.
     public const int Ground = 6, Props = 11, Building = 14;
 
+    /// <summary>A 20 m floor, a wall across the middle (x -5..5 at z = 0) and a closed pen around (6, 6).</summary>
+    public static GameHost Yard()
+    {
+        var host = Host();
+        Floor(host, Vector3.Zero, new Vector2(20, 20));
+        Box(host, "Wall", new Vector3(0, 1, 0), new Vector3(10, 2, 0.5f), TestLayers.Props);
+        foreach (var (at, size) in new[]
+                 {
+                     (new Vector3(6, 1, 4), new Vector3(4.5f, 2, 0.5f)), (new Vector3(6, 1, 8), new Vector3(4.5f, 2, 0.5f)),
+                     (new Vector3(4, 1, 6), new Vector3(0.5f, 2, 4.5f)), (new Vector3(8, 1, 6), new Vector3(0.5f, 2, 4.5f)),
+                 })
+            Box(host, "Pen", at, size, TestLayers.Props);
+        Surface(host, Vector3.Zero, new Vector2(20, 20));
+        return host;
+    }
+
     public static GameHost Host() => new(new HostOptions { FailOnLoggedException = true });
 
     /// <summary>A static box floor whose top is at <paramref name="top"/>.</summary>

@@ -8,26 +8,10 @@ namespace Driftbase.Platform.Tests.Navigation;
 
 public class PathTests
 {
-    /// <summary>A 20 m floor, a wall across the middle (x -5..5 at z = 0) and a closed pen around (6, 6).</summary>
-    static GameHost Yard()
-    {
-        var host = NavScene.Host();
-        NavScene.Floor(host, Vector3.Zero, new Vector2(20, 20));
-        NavScene.Box(host, "Wall", new Vector3(0, 1, 0), new Vector3(10, 2, 0.5f), TestLayers.Props);
-        foreach (var (at, size) in new[]
-                 {
-                     (new Vector3(6, 1, 4), new Vector3(4.5f, 2, 0.5f)), (new Vector3(6, 1, 8), new Vector3(4.5f, 2, 0.5f)),
-                     (new Vector3(4, 1, 6), new Vector3(0.5f, 2, 4.5f)), (new Vector3(8, 1, 6), new Vector3(0.5f, 2, 4.5f)),
-                 })
-            NavScene.Box(host, "Pen", at, size, TestLayers.Props);
-        NavScene.Surface(host, Vector3.Zero, new Vector2(20, 20));
-        return host;
-    }
-
     [Fact]
     public void A_path_round_a_wall_is_a_few_corners_each_leg_in_clear_sight_and_near_the_shortest()
     {
-        using var host = Yard();
+        using var host = NavScene.Yard();
         var nav = host.Nav();
         var path = new NavPath();
         var from = new Vector3(0.3f, 0, -4);
@@ -52,7 +36,7 @@ public class PathTests
     [Fact]
     public void In_open_ground_the_path_is_the_straight_line()
     {
-        using var host = Yard();
+        using var host = NavScene.Yard();
         var path = new NavPath();
 
         Assert.True(host.Nav().CalculatePath(new Vector3(-8, 0, -8), new Vector3(8, 0.2f, -2), path));
@@ -66,7 +50,7 @@ public class PathTests
     [InlineData(-5f, 9f, -5f)]  // high above the floor
     public void A_destination_with_no_way_to_it_gives_no_path(float x, float y, float z)
     {
-        using var host = Yard();
+        using var host = NavScene.Yard();
         var path = new NavPath();
         path.Status = NavPathStatus.Complete;
 
@@ -85,7 +69,7 @@ public class PathTests
     public void The_nearest_walkable_point_is_found_within_the_distance_asked(float x, float y, float z, float within,
         bool found, float nearX, float nearZ)
     {
-        using var host = Yard();
+        using var host = NavScene.Yard();
 
         bool hit = host.Nav().SamplePosition(new Vector3(x, y, z), out var at, within);
 
@@ -101,7 +85,7 @@ public class PathTests
     [Fact]
     public void Path_queries_allocate_nothing_once_warmed_up()
     {
-        using var host = Yard();
+        using var host = NavScene.Yard();
         var nav = host.Nav();
         var path = new NavPath();
         var ends = new[] { (new Vector3(0, 0, -4), new Vector3(0, 0, 4)), (new Vector3(-9, 0, 9), new Vector3(9, 0, -9)), (new Vector3(9, 0, 9), new Vector3(-9, 0, -3)) };
