@@ -42,19 +42,19 @@ public abstract class FrameScenario : IScenario
         if (!WarmsOnThrowaway) SteadyState.WarmUp(frame, WarmupTime);
         GC.Collect();
         var profile = Profiling.Attach(host);
-        var sample = SteadyState.Time(frame, MeasuredFrames);
+        var sample = SteadyState.Time(frame, MeasuredFrames, () => host.CopiesMadeAhead, readying => profile?.EndFrame(keep: !readying));
         if (profile is not null) profile.Recording = false;
 
         output.WriteLine($"scenario: {Name}");
         sample.Print(output);
         output.WriteLine($"objects: {host.Objects.Count}");
         foreach (var (name, value) in Counts(host)) output.WriteLine($"{name}: {value}");
-        profile?.Write(output, MeasuredFrames);
+        profile?.Write(output, MeasuredFrames - sample.ReadyingFrames);
     }
 
     GameHost NewHost()
     {
-        var host = new GameHost(new HostOptions { Seed = 1 });
+        var host = new GameHost(BenchHost.Options());
         host.Log.AddSink((l, m) => Console.Error.WriteLine(m), LogLevel.Warning);
         Setup(host);
         return host;

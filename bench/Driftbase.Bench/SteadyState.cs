@@ -4,7 +4,12 @@ using System.Globalization;
 namespace Driftbase.Bench;
 
 /// <summary>Figures of one measured stretch of frames.</summary>
-public readonly record struct FrameSample(double MedianMs, double P99Ms, double MeanMs, double AllocBytesPerFrame, int Frames)
+/// <remarks>
+/// Readying frames (those that build copies ahead of their use, as a wave's end does for the next wave) are
+/// timed with the rest, but what they allocate is counted apart: it is a load's, not the steady state's.
+/// </remarks>
+public readonly record struct FrameSample(double MedianMs, double P99Ms, double MeanMs, double AllocBytesPerFrame, int Frames,
+    int ReadyingFrames = 0, long ReadyingBytes = 0)
 {
     public void Print(TextWriter output, string prefix = "")
     {
@@ -13,6 +18,9 @@ public readonly record struct FrameSample(double MedianMs, double P99Ms, double 
         output.WriteLine($"{prefix}frame_ms_p99: {P99Ms.ToString("F4", c)}");
         output.WriteLine($"{prefix}frame_ms_mean: {MeanMs.ToString("F4", c)}");
         output.WriteLine($"{prefix}alloc_bytes_per_frame: {AllocBytesPerFrame.ToString("F3", c)}");
+        if (ReadyingFrames == 0) return;
+        output.WriteLine($"{prefix}readying_frames: {ReadyingFrames}");
+        output.WriteLine($"{prefix}readying_bytes: {ReadyingBytes}");
     }
 }
 
@@ -42,6 +50,42 @@ public static class SteadyState
     {
         var ms = new double[frames];
         return FromTimes(ms, Run(frame, ms, 0, frames));
+    }
+
+    /// <summary>
+    /// As <see cref="Time(Action, int)"/>, but a frame that moves <paramref name="readyingMark"/> is a readying
+    /// frame: its allocation is counted apart from the others'. <paramref name="ended"/> hears after each frame
+    /// whether it was one.
+    /// </summary>
+    public static FrameSample Time(Action frame, int frames, Func<long> readyingMark, Action<bool>? ended = null)
+    {
+        var ms = new double[frames];
+        long steady = 0, readying = 0;
+        int readyingFrames = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long mark = readyingMark();
+            long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            frame();
+            ms[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+            bool isReadying = readyingMark() != mark;
+            ended?.Invoke(isReadying);
+            if (!isReadying) steady += allocated;
+            else
+            {
+                readying += allocated;
+                readyingFrames++;
+            }
+        }
+        var sample = FromTimes(ms, 0);
+        return sample with
+        {
+            AllocBytesPerFrame = steady / (double)Math.Max(1, frames - readyingFrames),
+            ReadyingFrames = readyingFrames,
+            ReadyingBytes = readying,
+        };
     }
 
     /// <summary>

@@ -21,7 +21,7 @@ public sealed class SoakScenario : ITimedScenario
 
     public void Run(TextWriter output)
     {
-        using var host = new GameHost(new HostOptions { Seed = 1 });
+        using var host = new GameHost(BenchHost.Options());
         int exceptions = 0;
         string firstException = "";
         host.Log.ExceptionLogged += (context, ex) =>

@@ -26,7 +26,7 @@ public sealed class WaveScenario : IScenario
     public void Run(TextWriter output)
     {
         int exceptions = 0;
-        using var host = new GameHost(new HostOptions { Seed = 1 });
+        using var host = new GameHost(BenchHost.Options());
         host.Log.AddSink((level, message) =>
         {
             if (level >= LogLevel.Error) exceptions++;

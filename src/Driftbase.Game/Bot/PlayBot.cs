@@ -1,5 +1,6 @@
 using System.Numerics;
 using Driftbase.Platform.Core;
+using Driftbase.Platform.Navigation;
 using Driftbase.Platform.Input;
 
 namespace Driftbase.Game;
@@ -52,13 +53,17 @@ public sealed class PlayBot : IInputSource
     int _fetchStuckFrames, _sidestepLeft;
     Key _sidestep = Key.D;
     /// <summary>The turret's pickup is walked to from this near, for at most this long each time the turret is off.</summary>
-    const float TurretFetchReach = 12f;
+    const float TurretFetchReach = 18f;
     const int FetchGiveUpFrames = 600;
     const int BomberRetryFrames = 15;
     /// <summary>A fetch walk that has come no nearer in this long steps aside for a while, round what stands in front.</summary>
     const int StuckFrames = 15;
     const int SidestepFrames = 30;
     const float Headway = 0.2f;
+    readonly NavPath _fetchWay = new();
+    /// <summary>The way is found again this often, as the avatar is pushed about.</summary>
+    const int WayEvery = 15;
+    const float CornerReached = 0.8f;
     IHitReceiver? _target;
     float _aimHeight;
 
@@ -270,11 +275,26 @@ public sealed class PlayBot : IInputSource
         var to = MathEx.Flat(pickup.Transform.Position - player.Transform.Position);
         if (to.Length() > TurretFetchReach || player._Camera.OrNull() is not { } camera) return false;
         _fetchFrames++;
+        to = MathEx.Flat(WayPoint(player, pickup.Transform.Position) - player.Transform.Position);
         float yaw = MathEx.DeltaAngle(camera.Transform.EulerAngles.Y, MathF.Atan2(to.X, to.Z) * MathEx.Rad2Deg);
         into.MouseDelta = new Vector2(Math.Clamp(yaw * 2f, -16f, 16f), 0f);
         if (Sidestep(to.Length(), into)) return true;
         if (MathF.Abs(yaw) < 20f) into[Key.W] = true;
         return true;
+    }
+
+    /// <summary>
+    /// The next corner of the walkable way to <paramref name="goal"/>, so a walk goes round a garden wall
+    /// rather than into it; the goal itself where the grid finds no way.
+    /// </summary>
+    Vector3 WayPoint(Player player, Vector3 goal)
+    {
+        var at = player.Transform.Position;
+        if (_fetchFrames % WayEvery == 1 && !player.Host.GetSystem<NavWorld>().CalculatePath(at, goal, _fetchWay)) _fetchWay.Clear();
+        if (_fetchWay.Status != NavPathStatus.Complete) return goal;
+        foreach (var corner in _fetchWay.Corners)
+            if (MathEx.Flat(corner - at).Length() > CornerReached) return corner;
+        return goal;
     }
 
     /// <summary>

@@ -65,6 +65,7 @@ public sealed partial class EnemyManager
         _IslandID = Math.Clamp(store.GetInt(StoreKeys.IslandID, 0), 0, _BossIslands.Count);
         _KillBossCount = Math.Max(0, store.GetInt(StoreKeys.KillBoss, 0));
         WarmPools();
+        MakeCountdownTexts();
     }
 
     protected override void Start()
@@ -131,9 +132,18 @@ public sealed partial class EnemyManager
         if (_TimerTxt is not null) _TimerTxt.Value = texts.Line;
     }
 
-    // Made the first time each is shown: the clock ticks every second of every countdown, and the
+    // Made with the scene, for every time a countdown shows: the clock ticks every second, and the
     // interface's text takes only strings.
     readonly Dictionary<(int Minutes, int Seconds), (string Time, string Line)> _countdownTexts = new();
+
+    void MakeCountdownTexts()
+    {
+        int longest = 0;
+        foreach (var wave in _Waves) longest = Math.Max(longest, wave._Minuts);
+        for (int m = 0; m <= longest; m++)
+            for (int s = 0; s <= (int)SecondsPerMinute; s++)
+                _countdownTexts[(m, s)] = CountdownTexts(m, s);
+    }
 
     static (string Time, string Line) CountdownTexts(int minutes, int seconds)
     {

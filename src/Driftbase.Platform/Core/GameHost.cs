@@ -162,6 +162,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Copies of this pooled template waiting to be reused.</summary>
     public int PooledCount(Prefab prefab) => _pools.WaitingCount(prefab);
 
+    /// <summary>Copies <see cref="Prewarm"/> has built in this host's life: a frame that raises it is readying, like a load.</summary>
+    public long CopiesMadeAhead { get; private set; }
+
     /// <summary>
     /// Builds copies of a pooled template until <paramref name="count"/> wait in its pool, so the spawns
     /// that take them later build nothing (their Start runs at first use). Returns how many were built.
@@ -172,8 +175,11 @@ public sealed class GameHost : IDisposable
         int built = 0;
         while (_pools.WaitingCount(prefab) < count)
         {
-            _pools.Prewarm(Build(prefab, Vector3.Zero, Quaternion.Identity, null));
+            var copy = Build(prefab, Vector3.Zero, Quaternion.Identity, null);
+            foreach (var s in _systemPhase) s.MadeAhead(copy);
+            _pools.Prewarm(copy);
             built++;
+            CopiesMadeAhead++;
         }
         // Hundreds of waiting copies would otherwise be looked over by every frame's start pass.
         if (built > 0) _unstarted.RemoveAll(c => c.StartParked);

@@ -25,5 +25,7 @@ public abstract class HostSystem
     /// <summary>Last in the frame, after destroys and scene loads.</summary>
     protected internal virtual void EndOfFrame() { }
     protected internal virtual void SceneUnloading(Scene scene) { }
+    /// <summary>A copy built ahead of use, just before it is put away: build now what its first use would.</summary>
+    protected internal virtual void MadeAhead(GameObject copy) { }
     protected internal virtual void Shutdown() { }
 }

@@ -19,7 +19,17 @@ public sealed class FrameProfile
         public long StartBytes, StartTicks, ChildBytes, ChildTicks;
     }
 
-    sealed class Tally { public long Calls, Bytes, Ticks; }
+    // What the frame under way has added is held apart until the frame is kept or dropped.
+    sealed class Tally
+    {
+        public long Calls, Bytes, Ticks, FrameCalls, FrameBytes, FrameTicks;
+
+        public void EndFrame(bool keep)
+        {
+            if (keep) (Calls, Bytes, Ticks) = (Calls + FrameCalls, Bytes + FrameBytes, Ticks + FrameTicks);
+            FrameCalls = FrameBytes = FrameTicks = 0;
+        }
+    }
 
     readonly Dictionary<(Type, string), Tally> _tallies = new();
     readonly Stack<Open> _open = new(32);
@@ -46,9 +56,9 @@ public sealed class FrameProfile
         var open = _open.Pop();
         long allBytes = bytes - open.StartBytes, allTicks = ticks - open.StartTicks;
         if (!_tallies.TryGetValue(open.Key, out var tally)) _tallies[open.Key] = tally = new Tally();
-        tally.Calls++;
-        tally.Bytes += allBytes - open.ChildBytes;
-        tally.Ticks += allTicks - open.ChildTicks;
+        tally.FrameCalls++;
+        tally.FrameBytes += allBytes - open.ChildBytes;
+        tally.FrameTicks += allTicks - open.ChildTicks;
         if (_open.TryPop(out var parent))
         {
             // The tally's own bookkeeping is charged to nobody.
@@ -59,9 +69,18 @@ public sealed class FrameProfile
         }
     }
 
+    /// <summary>
+    /// Ends a frame: kept, what it counted joins the rows; dropped, it is forgotten (a load among the measured
+    /// frames, say). Rows include a frame not ended yet.
+    /// </summary>
+    public void EndFrame(bool keep)
+    {
+        foreach (var tally in _tallies.Values) tally.EndFrame(keep);
+    }
+
     public IReadOnlyList<ProfileRow> Rows() => _tallies
-        .Select(t => new ProfileRow(Describe(t.Key.Item1), t.Key.Item2, t.Value.Calls, t.Value.Bytes,
-            t.Value.Ticks * 1000.0 / Stopwatch.Frequency))
+        .Select(t => new ProfileRow(Describe(t.Key.Item1), t.Key.Item2, t.Value.Calls + t.Value.FrameCalls,
+            t.Value.Bytes + t.Value.FrameBytes, (t.Value.Ticks + t.Value.FrameTicks) * 1000.0 / Stopwatch.Frequency))
         .ToList();
 
     // A routine's body is a compiler-made class inside the component that wrote it.

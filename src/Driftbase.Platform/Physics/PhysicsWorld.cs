@@ -129,6 +129,13 @@ public sealed class PhysicsWorld : HostSystem
 
     protected internal override void AfterPhysicsStep() => _contacts.Dispatch();
 
+    // Shapes and constraints are built while the copy is still out, so its first spawn finds them made.
+    protected internal override void MadeAhead(GameObject copy)
+    {
+        Flush();
+        if (_jointQueue.Count > 0) FlushJoints();
+    }
+
     protected internal override void AfterInput()
     {
         foreach (var b in _interpolated) b.RestoreSimulated();

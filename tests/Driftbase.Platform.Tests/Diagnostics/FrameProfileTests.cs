@@ -54,4 +54,23 @@ public class FrameProfileTests
         host.Step();
         Assert.Empty(host.Profile.Rows());
     }
+
+    [Fact]
+    public void A_dropped_frame_leaves_the_rows_as_the_kept_frames_made_them()
+    {
+        using var host = HostFixture.New();
+        host.CreateObject("spawner").AddComponent<Spawner>();
+        host.Step();
+        host.Profile = new FrameProfile { Recording = true };
+        host.Step();
+        host.Profile.EndFrame(keep: true);
+        host.Step();
+        host.Profile.EndFrame(keep: false);
+        host.Step();
+
+        // The frame not ended yet still shows.
+        var update = Assert.Single(host.Profile.Rows(), r => r.Owner.EndsWith("Spawner") && r.Phase == "Update");
+        Assert.Equal(2, update.Calls);
+        Assert.InRange(update.Bytes, 2 * 4000, 2 * 4000 + 2 * 6000);
+    }
 }

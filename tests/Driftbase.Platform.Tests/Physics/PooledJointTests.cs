@@ -104,6 +104,24 @@ public class PooledJointTests
     }
 
     [Fact]
+    public void A_copy_made_ahead_comes_out_with_its_shapes_and_constraints_built_and_hangs_where_it_is_spawned()
+    {
+        using var host = PhysicsScene.Host();
+        var physics = host.Physics();
+        int empty = physics.LibraryConstraintCount;
+        var lamp = Lamp<BallSocketJoint>();
+        host.Prewarm(lamp, 1);
+        Assert.True(physics.LibraryConstraintCount > empty);
+
+        var copy = host.Spawn(lamp, new Vector3(6, 8, -3), Turned);
+        var weight = copy.Transform.Find("Weight")!;
+        Assert.NotEmpty(weight.GameObject.GetComponent<BoxCollider>()!.Shapes);
+        host.RunFor(1);
+        Assert.Equal(copy.Transform.Position.Y - 1f, weight.Position.Y, 0.05f);
+        Assert.Equal(1f, Vector3.Distance(weight.Position, copy.Transform.Position), 0.05f);
+    }
+
+    [Fact]
     public void Put_away_copies_keep_their_constraints_for_their_return_and_destroyed_ones_take_them_out_of_the_world()
     {
         using var host = PhysicsScene.Host();
