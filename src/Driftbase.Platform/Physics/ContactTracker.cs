@@ -228,6 +228,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         if (body is not null && body.GameObject != obj) SendTo(body.GameObject, other, e.Kind, in collision);
     }
 
+    static readonly string[] CallbackNames = Enum.GetNames<Kind>();
+
     static void SendTo(GameObject obj, Collider other, Kind kind, in Collision collision)
     {
         var components = obj.Components;
@@ -235,6 +237,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
+            using var scope = obj.Host.Profiled(c, CallbackNames[(int)kind]);
             try
             {
                 switch (kind)

@@ -73,4 +73,20 @@ public class FrameProfileTests
         Assert.Equal(2, update.Calls);
         Assert.InRange(update.Bytes, 2 * 4000, 2 * 4000 + 2 * 6000);
     }
+
+    [Fact]
+    public void Contact_callbacks_are_rows_of_their_own()
+    {
+        using var host = Physics.PhysicsScene.Host();
+        Physics.PhysicsScene.Ground(host);
+        var zone = Physics.PhysicsScene.Trigger(host, "zone", new System.Numerics.Vector3(0, 0.5f, 0), new System.Numerics.Vector3(4, 1, 4));
+        zone.AddComponent<Physics.ContactLog>();
+        Physics.PhysicsScene.Dynamic<Driftbase.Platform.Physics.SphereCollider>(host, "ball", new System.Numerics.Vector3(0, 3, 0));
+        host.Profile = new FrameProfile { Recording = true };
+        host.RunFor(2);
+
+        var enter = Assert.Single(host.Profile.Rows(), r => r.Owner == "ContactLog" && r.Phase == "TriggerEnter");
+        Assert.Equal(1, enter.Calls);
+        Assert.Contains(host.Profile.Rows(), r => r.Owner == "ContactLog" && r.Phase == "TriggerStay");
+    }
 }
