@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Driftbase.Platform.Core;
 
 namespace Driftbase.Desktop;
 
@@ -15,11 +16,26 @@ sealed class FrameStats
     int _count;
     bool _drawn;
     long _last = Stopwatch.GetTimestamp();
-    readonly long _warm = Stopwatch.GetTimestamp() + (long)(WarmupSeconds * Stopwatch.Frequency);
+    long _warm;
     int _steadyFrom = -1;
+    readonly GameHost _host;
+    long _copiesMadeAhead;
+    bool _loaded;
+
+    /// <summary>Counts the frames of <paramref name="host"/>: a scene load or copies made ahead start the warm-up again.</summary>
+    public FrameStats(GameHost host, double warmupSeconds = DefaultWarmupSeconds)
+    {
+        _host = host;
+        _warmupTicks = (long)(warmupSeconds * Stopwatch.Frequency);
+        _warm = Stopwatch.GetTimestamp() + _warmupTicks;
+        _copiesMadeAhead = host.CopiesMadeAhead;
+        host.Scenes.Loaded += _ => _loaded = true;
+    }
+
+    readonly long _warmupTicks;
 
     /// <summary>Long enough for shaders, fonts and the runtime's recompiled code to be in place.</summary>
-    const double WarmupSeconds = 2.0;
+    const double DefaultWarmupSeconds = 2.0;
 
     /// <summary>
     /// Call once per frame, after the frame is shown: <paramref name="logicTicks"/> is the game's share,
@@ -37,6 +53,14 @@ sealed class FrameStats
         _allocated[i] = allocated - _lastAllocated;
         _lastAllocated = allocated;
         _last = now;
+        if (_loaded || _host.CopiesMadeAhead != _copiesMadeAhead)
+        {
+            // What a load builds and compiles is not the steady state's.
+            _loaded = false;
+            _copiesMadeAhead = _host.CopiesMadeAhead;
+            _warm = now + _warmupTicks;
+            _steadyFrom = -1;
+        }
         if (_steadyFrom < 0 && now >= _warm) _steadyFrom = _count;
     }
 
@@ -62,7 +86,7 @@ sealed class FrameStats
         return _drawn ? line + $"; draw submit ms median {submit[submit.Length / 2]:F2}" : line;
     }
 
-    /// <summary>Allocation once warmed up, when the run went on long enough to tell.</summary>
+    /// <summary>Allocation once warmed up after the last load, when the run went on long enough to tell.</summary>
     string Steady()
     {
         if (_steadyFrom < 0 || _count > Capacity || _count - _steadyFrom < 30) return "";

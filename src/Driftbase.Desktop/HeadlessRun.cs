@@ -14,7 +14,7 @@ static class HeadlessRun
         using var stop = new StopSignal();
         if (options.Bot) host.Input.Source = GameEntry.CreateBot(host);
         host.Scenes.LoadNow(scene);
-        var stats = new FrameStats();
+        var stats = new FrameStats(host);
         int frames = 0;
         while (!stop.Requested && (options.Frames is not int limit || frames < limit))
         {

@@ -72,7 +72,7 @@ static class WindowRun
         var pace = uncapped || replay is null ? null : new ReplayPace();
         using var stop = new StopSignal();
         var walk = new SceneWalk();
-        var stats = new FrameStats();
+        var stats = new FrameStats(host);
         int cap = int.MinValue;
         bool vsync = false;
         int frames = 0;

@@ -39,6 +39,8 @@ public sealed class Ragdoll : Component, IRagdoll, IPoolable
     const float OffsetReached = 0.00001f;
     /// <summary>Height above the hips from which the ground under a lying body is looked for.</summary>
     const float GroundProbeLift = 1f;
+    /// <summary>How near the ground the hips lie, and how slowly they move, for the figure to get up.</summary>
+    const float LandedReach = 1f, RestSpeed = 1f;
 
     public float _Force = 50f;
     public string _faceUpStandUpStateName = "";
@@ -269,7 +271,7 @@ public sealed class Ragdoll : Component, IRagdoll, IPoolable
         if (_JointConnect) return;
         _StopMoveLocalPos = false;
         _timeToWakeUp -= dt;
-        if (_timeToWakeUp > 0f || _hipsBone is null) return;
+        if (_timeToWakeUp > 0f || _hipsBone is null || !Landed()) return;
 
         _isFacingUp = _hipsBone.Forward.Y > 0f;
         AlignRotationToHips();
@@ -280,6 +282,14 @@ public sealed class Ragdoll : Component, IRagdoll, IPoolable
             if (rb.IsAlive()) rb.IsKinematic = true;
         _currentState = CharacterState.ResettingBones;
         _elapsedResetBonesTime = 0f;
+    }
+
+    /// <summary>A figure still falling, or thrown off the island, lies on until it comes to rest on something.</summary>
+    bool Landed()
+    {
+        var hips = _hipsBone!.Position;
+        if (NearestBody(hips) is { } body && body.Velocity.LengthSquared() > RestSpeed * RestSpeed) return false;
+        return Host.GetSystem<PhysicsWorld>().Raycast(hips + Vector3.UnitY * GroundProbeLift, -Vector3.UnitY, out _, GroundProbeLift + LandedReach, _groundLayers);
     }
 
     void AlignRotationToHips()

@@ -73,6 +73,20 @@ public class RagdollTests
     }
 
     [Fact]
+    public void A_figure_knocked_over_with_nothing_below_it_lies_on_while_it_falls()
+    {
+        using var d = new Dummy();
+        d.Stand.Transform.Position = new Vector3(600, 400, 600);
+        d.Host.Step();
+        d.Ragdoll.TriggerRagdoll(Vector3.UnitX * 0.5f, Vector3.UnitX);
+
+        d.Host.RunFor(Ragdoll.MaxLieSeconds + 1.5f);
+
+        Assert.Equal(Ragdoll.CharacterState.Ragdoll, d.Ragdoll._currentState);
+        Assert.True(d.Hips.Position.Y < 300f, $"hips at {d.Hips.Position.Y}");
+    }
+
+    [Fact]
     public void Lying_times_are_whole_seconds_from_three_to_six()
     {
         using var d = new Dummy();
