@@ -220,6 +220,8 @@ public sealed class NavWorld : HostSystem
             _layoutDirty = false;
             _linksDirty = false;
             _graph.Rebuild(_surfaces, _links);
+            // Sized with the graph: the first query in play would otherwise make a record for every cell.
+            _finder.Prepare(_graph);
         }
         else if (_linksDirty)
         {

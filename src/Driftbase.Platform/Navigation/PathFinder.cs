@@ -123,7 +123,7 @@ internal sealed class PathFinder
     }
 
     /// <summary>Grows the records to the graph and copies the nodes' places in when its layout changed.</summary>
-    void Prepare(NavGraph graph)
+    public void Prepare(NavGraph graph)
     {
         if (_records.Length < graph.NodeCount)
         {

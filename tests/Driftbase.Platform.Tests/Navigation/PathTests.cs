@@ -34,6 +34,28 @@ public class PathTests
     }
 
     [Fact]
+    public void The_first_path_query_in_play_allocates_no_search_record_per_cell()
+    {
+        var from = new Vector3(0.3f, 0, -4);
+        var to = new Vector3(-0.2f, 0, 4);
+        long Query()
+        {
+            using var host = NavScene.Yard();
+            var nav = host.Nav();
+            var path = new NavPath();
+            // Bakes the grid, as the first frames with agents do.
+            Assert.True(nav.SamplePosition(from, out _, 1f));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.True(nav.CalculatePath(from, to, path));
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Query();
+
+        // The yard has thousands of cells; a record each would be tens of kilobytes.
+        Assert.InRange(Query(), 0, 4096);
+    }
+
+    [Fact]
     public void In_open_ground_the_path_is_the_straight_line()
     {
         using var host = NavScene.Yard();
