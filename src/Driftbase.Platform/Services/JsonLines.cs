@@ -32,6 +32,8 @@ sealed class JsonLines : IDisposable
         _service = service;
         FilePath = folder is null ? null : Path.Combine(Path.GetFullPath(folder), fileName);
         _writer = new Utf8JsonWriter(_pending, Options);
+        // Opened with the service rather than at its first event, which comes in play: opening allocates.
+        if (FilePath is not null) Open();
     }
 
     /// <summary>The file the lines go to; null when they stay in memory.</summary>
@@ -80,24 +82,41 @@ sealed class JsonLines : IDisposable
         if (_memory.Count > MemoryLimit) _memory.KeepNewest(MemoryLimit / 2);
     }
 
-    void Append(ReadOnlySpan<byte> bytes)
+    bool Open()
     {
         try
         {
-            if (_file is null)
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                _file = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            }
-            _file.Write(bytes);
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            // Unbuffered: each commit is written and flushed whole, and a buffer would be made at the first write.
+            _file = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            GiveUp(ex);
+            return false;
+        }
+    }
+
+    void Append(ReadOnlySpan<byte> bytes)
+    {
+        if (_file is null && !Open()) return;
+        try
+        {
+            _file!.Write(bytes);
             _file.Flush();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _failed = true;
-            _log.Error($"{_service}: cannot write {FilePath} ({ex.Message}); its events are not recorded for the rest of the run.");
-            Dispose();
+            GiveUp(ex);
         }
+    }
+
+    void GiveUp(Exception ex)
+    {
+        _failed = true;
+        _log.Error($"{_service}: cannot write {FilePath} ({ex.Message}); its events are not recorded for the rest of the run.");
+        Dispose();
     }
 
     public void Dispose()

@@ -89,6 +89,18 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void With_a_data_folder_each_service_opens_its_file_when_it_starts_not_at_its_first_event()
+    {
+        using var dir = new TempFolder();
+        using var host = new GameHost(new HostOptions { DataDir = dir.Path });
+        host.GetSystem<LocalEventReporter>();
+        host.GetSystem<LocalEventLogger>();
+
+        Assert.True(File.Exists(dir.File(LocalEventReporter.FileName)));
+        Assert.True(File.Exists(dir.File(LocalEventLogger.FileName)));
+    }
+
+    [Fact]
     public void An_unwritable_folder_is_logged_once_per_service_and_nothing_throws()
     {
         using var dir = new TempFolder();
