@@ -90,7 +90,7 @@ public sealed class DrawScenario : IScenario
     /// <summary>One scene in its own host, stepped 1/30 s a frame and drawn as the game's window draws it.</summary>
     sealed class WindowedScene : IDisposable
     {
-        readonly GameHost _host = new(new HostOptions { Seed = 1 });
+        readonly GameHost _host = new(BenchHost.Options());
         readonly SceneWalk _walk = new();
         readonly SceneRenderer _renderer;
         readonly Action _frame;
