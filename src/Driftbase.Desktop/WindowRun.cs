@@ -61,6 +61,12 @@ static class WindowRun
         Raylib.ToggleFullscreen();
     }
 
+    /// <remarks>
+    /// Each frame is drawn and handed to the rasteriser, and the next frame's input and logic run while it
+    /// rasterises; the picture is shown after. Software GL rasterises on its own threads, so this hides the
+    /// logic's time in the wait for the picture. Input is polled once a frame, just before the logic, so it
+    /// is no older than when the game polled after showing the picture.
+    /// </remarks>
     static int Loop(GameHost host, LaunchOptions options, SceneRenderer renderer, SoundOutput sound, InputReplay? replay)
     {
         // A run that ends by itself (screenshots, timing) steps exactly 1/30 s a frame, uncapped, so its
@@ -68,50 +74,68 @@ static class WindowRun
         // for a screenshot, else paced by them.
         bool fixedStep = options.Frames is not null && replay is null;
         bool uncapped = options.Frames is not null || (replay is not null && options.Screenshot is not null);
-        if (uncapped || replay is not null) Raylib.SetTargetFPS(0);
         var pace = uncapped || replay is null ? null : new ReplayPace();
+        var clock = new FrameClock();
         using var stop = new StopSignal();
         var walk = new SceneWalk();
         var stats = new FrameStats(host);
-        int cap = int.MinValue;
         bool vsync = false;
         int frames = 0;
-        while (!Raylib.WindowShouldClose() && !stop.Requested)
-        {
-            if (!uncapped && replay is null && host.Time.TargetFrameRate != cap) Raylib.SetTargetFPS(cap = Math.Max(0, host.Time.TargetFrameRate));
-            if (host.Time.VSync != vsync) SetVSync(vsync = host.Time.VSync);
-            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var screen = ScreenSize();
 
+        // One frame's input, logic and sound; false when a replay has run out.
+        long logic = 0;
+        bool Play()
+        {
+            if (host.Time.VSync != vsync) SetVSync(vsync = host.Time.VSync);
+            screen = ScreenSize();
             long start = Stopwatch.GetTimestamp();
+            float dt = clock.FrameTime(MaxFrameTime);
             if (replay is null)
             {
                 host.ScreenSize = screen;
-                host.Frame(fixedStep ? GameHost.HeadlessFrameTime : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
+                host.Frame(fixedStep ? GameHost.HeadlessFrameTime : dt);
             }
             else
             {
                 screen = FollowWindow(replay.NextScreenSize, screen);
                 pace?.Wait(replay.NextFrameTime);
                 start = Stopwatch.GetTimestamp();
-                if (!replay.PlayFrame()) break;
+                if (!replay.PlayFrame()) return false;
             }
-            long logic = Stopwatch.GetTimestamp() - start;
-
+            logic = Stopwatch.GetTimestamp() - start;
             walk.Collect(host);
             sound.Sync(walk.Sources);
+            return true;
+        }
+
+        Raylib.PollInputEvents();
+        bool playing = Play();
+        while (playing)
+        {
             long drawStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             renderer.Draw(walk, screen);
+            Rlgl.DrawRenderBatchActive();
+            GraphicsFlush.Flush();
             long submit = Stopwatch.GetTimestamp() - drawStart;
             frames++;
             bool last = frames == options.Frames || replay is { Finished: true };
             if (last && options.Screenshot is { } path && !Screenshot(path, host.Log))
             {
-                Raylib.EndDrawing();
+                Raylib.SwapScreenBuffer();
                 return 1;
             }
-            Raylib.EndDrawing();
-            stats.Add(logic, submit);
+            long shownLogic = logic;
+            if (!last)
+            {
+                Raylib.PollInputEvents();
+                last = Raylib.WindowShouldClose() || stop.Requested;
+            }
+            if (!last) playing = Play();
+            Raylib.SwapScreenBuffer();
+            if (!uncapped && replay is null) clock.Pace(host.Time.TargetFrameRate);
+            stats.Add(shownLogic, submit);
             if (last) break;
         }
         if (replay is not null) host.Log.Info($"Replay ended after {replay.Played} of {replay.Length} frames");
@@ -119,6 +143,8 @@ static class WindowRun
                       $"last frame {renderer.MeshesDrawn} meshes in {renderer.DrawCalls} draws, {renderer.ShadowsDrawn} shadows, {renderer.ParticlesDrawn} particles");
         return 0;
     }
+
+    static Vector2 ScreenSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>Resizes the window to the recorded size when it changes; the frame is drawn at the recorded size.</summary>
     static Vector2 FollowWindow(Vector2 recorded, Vector2 window)

@@ -106,14 +106,17 @@ public sealed class DrawScenario : IScenario
         public int Triangles => _renderer.TrianglesDrawn;
         public int InterfaceTriangles => _renderer.InterfaceTriangles;
 
+        // In the window's order: the frame is handed to the rasteriser, and the next frame's logic runs while it rasterises.
         void Frame()
         {
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.BeginDrawing();
+            _renderer.Draw(_walk, screen);
+            Rlgl.DrawRenderBatchActive();
+            GraphicsFlush.Flush();
             _host.ScreenSize = screen;
             _host.Frame(GameHost.HeadlessFrameTime);
             _walk.Collect(_host);
-            Raylib.BeginDrawing();
-            _renderer.Draw(_walk, screen);
             Raylib.EndDrawing();
         }
 
