@@ -21,8 +21,9 @@ sealed class BlobShadows
         public Vector3 Min, Max;
     }
 
-    readonly Dictionary<Transform, Blob> _blobs = new(ReferenceEqualityComparer.Instance);
-    readonly List<Box> _boxes = new(512);
+    // Room for every mesh in view of a full base in a wave, so turning to a busier view does not grow them mid-play.
+    readonly Dictionary<Transform, Blob> _blobs = new(1024, ReferenceEqualityComparer.Instance);
+    readonly List<Box> _boxes = new(4096);
 
     public int Placed { get; private set; }
 
