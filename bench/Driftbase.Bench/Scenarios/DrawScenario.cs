@@ -66,6 +66,7 @@ public sealed class DrawScenario : IScenario
                     Undone(output, prefix, "fine_detail", scene.InTurns(profile, profile with { Detail = DetailRule.Fine }));
                     Print(output, $"{prefix}with_fine_detail.triangles", scene.Triangles);
                     Undone(output, prefix, "fine_curves", scene.InTurns(profile, profile with { CurveTolerance = RenderProfile.Medium.CurveTolerance }));
+                    Undone(output, prefix, "world_unflushed", scene.InTurns(profile, profile with { FlushWorld = false }));
                 }
             }
         }

@@ -8,11 +8,13 @@ namespace Driftbase.Desktop.Rendering;
 /// thread must wait for), the cloud sea's per-pixel noise, full detail on round shapes of middling size, and
 /// the interface's finest curve steps (<see cref="CurveTolerance"/>: how far a chord may fall inside its
 /// curve, in pixels; each step is three triangles, and the interface is drawn every frame).
+/// <see cref="FlushWorld"/> hands the world to the rasteriser before the interface is worked out, so the two
+/// overlap; with smoothing the world goes to an off-screen picture first, and this does nothing.
 /// </summary>
-sealed record RenderProfile(bool Smoothing, bool CloudySky, DetailRule Detail, float CurveTolerance)
+sealed record RenderProfile(bool Smoothing, bool CloudySky, DetailRule Detail, float CurveTolerance, bool FlushWorld)
 {
-    public static readonly RenderProfile Low = new(false, false, new DetailRule(HighShare: 0.6f, MediumShare: 0.25f), 0.6f);
-    public static readonly RenderProfile Medium = new(true, true, DetailRule.Fine, 0.2f);
+    public static readonly RenderProfile Low = new(false, false, new DetailRule(HighShare: 0.6f, MediumShare: 0.25f), 0.6f, true);
+    public static readonly RenderProfile Medium = new(true, true, DetailRule.Fine, 0.2f, false);
     public static readonly RenderProfile High = Medium;
 
     static readonly RenderProfile[] Levels = [Low, Medium, High];
