@@ -42,6 +42,8 @@ sealed unsafe class TextRenderer : IDisposable
     readonly Dictionary<int, GlyphQuad> _glyphs = new();
     readonly Dictionary<object, TextBlock> _blocks = new(ReferenceEqualityComparer.Instance);
     readonly List<object> _stale = new();
+    // Labels drift in and out of view all through play: a forgotten block is kept for the next new text.
+    readonly Stack<TextBlock> _spare = new();
     readonly List<int> _scratch = new();
     long _frame;
 
@@ -146,7 +148,8 @@ sealed unsafe class TextRenderer : IDisposable
     {
         if (!_blocks.TryGetValue(key, out var block))
         {
-            block = new TextBlock();
+            block = _spare.TryPop(out var kept) ? kept : new TextBlock();
+            block.Version = -1;
             _blocks[key] = block;
         }
         block.SeenFrame = _frame;
@@ -316,7 +319,8 @@ sealed unsafe class TextRenderer : IDisposable
         _stale.Clear();
         foreach (var (key, block) in _blocks)
             if (_frame - block.SeenFrame > KeepUnseenFrames) _stale.Add(key);
-        foreach (var key in _stale) _blocks.Remove(key);
+        foreach (var key in _stale)
+            if (_blocks.Remove(key, out var block)) _spare.Push(block);
     }
 
     public void Dispose() => Raylib.UnloadFont(_font);
