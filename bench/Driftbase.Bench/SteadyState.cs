@@ -46,11 +46,7 @@ public static class SteadyState
     }
 
     /// <summary>Times <paramref name="frames"/> calls and counts what they allocate, without warming up.</summary>
-    public static FrameSample Time(Action frame, int frames)
-    {
-        var ms = new double[frames];
-        return FromTimes(ms, Run(frame, ms, 0, frames));
-    }
+    public static FrameSample Time(Action frame, int frames) => Time(frame, frames, static () => 0);
 
     /// <summary>
     /// As <see cref="Time(Action, int)"/>, but a frame that moves <paramref name="readyingMark"/> is a readying

@@ -19,6 +19,7 @@ sealed class FrameStats
     long _warm;
     int _steadyFrom = -1;
     readonly GameHost _host;
+    readonly long _warmupTicks;
     long _copiesMadeAhead;
     bool _loaded;
 
@@ -31,8 +32,6 @@ sealed class FrameStats
         _copiesMadeAhead = host.CopiesMadeAhead;
         host.Scenes.Loaded += _ => _loaded = true;
     }
-
-    readonly long _warmupTicks;
 
     /// <summary>Long enough for shaders, fonts and the runtime's recompiled code to be in place.</summary>
     const double DefaultWarmupSeconds = 2.0;

@@ -116,7 +116,6 @@ static class WindowRun
             long drawStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             renderer.Draw(walk, screen);
-            Rlgl.DrawRenderBatchActive();
             GraphicsFlush.Flush();
             long submit = Stopwatch.GetTimestamp() - drawStart;
             frames++;

@@ -113,7 +113,6 @@ public sealed class DrawScenario : IScenario
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             _renderer.Draw(_walk, screen);
-            Rlgl.DrawRenderBatchActive();
             GraphicsFlush.Flush();
             _host.ScreenSize = screen;
             _host.Frame(GameHost.HeadlessFrameTime);

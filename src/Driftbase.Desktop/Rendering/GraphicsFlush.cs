@@ -1,9 +1,10 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Driftbase.Desktop.Rendering;
 
 /// <summary>
-/// Hands what was drawn so far to the driver (glFlush), so a software rasteriser starts on the frame while
+/// Hands what was drawn so far to the driver (the pending batch, then glFlush), so a software rasteriser starts on the frame while
 /// the main thread goes on. Where the GL library cannot be found, it does nothing and the frame is only
 /// rasterised when it is shown.
 /// </summary>
@@ -13,6 +14,7 @@ static unsafe class GraphicsFlush
 
     public static void Flush()
     {
+        Rlgl.DrawRenderBatchActive();
         if (GlFlush != null) GlFlush();
     }
 

@@ -71,11 +71,7 @@ sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(Space.ToDevice(scene.Light?.FogColor ?? NoCameraSky));
             Draw3D(scene, camera, screen, profile);
             if (profile.Smoothing) _smoothing.End();
-            else if (profile.FlushWorld)
-            {
-                Rlgl.DrawRenderBatchActive();
-                GraphicsFlush.Flush();
-            }
+            else if (profile.FlushWorld) GraphicsFlush.Flush();
             DrawLabels(scene, camera, screen);
         }
         _canvas.Draw(_host.GetSystem<UiSystem>().Canvases, screen);
